@@ -1,0 +1,7 @@
+using Engine.Bench;
+
+var which = args.Length > 0 ? args[0] : "all";
+if (which is "all" or "frame")
+{
+    FrameBenchmark.Run();
+}

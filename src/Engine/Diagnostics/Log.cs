@@ -1,0 +1,74 @@
+using System.Globalization;
+
+namespace Engine.Diagnostics;
+
+/// <summary>
+/// The engine's debug log: standard error plus an optional file. Can be switched off entirely.
+/// Never pass secrets to it.
+/// </summary>
+public static class Log
+{
+    private static readonly Lock gate = new();
+    private static StreamWriter? file;
+
+    /// <summary>When false nothing is written anywhere (the debugging settings can switch it off).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether lines also go to standard error (tests turn this off to keep output quiet).</summary>
+    public static bool WriteToStandardError { get; set; } = true;
+
+    /// <summary>Raised for every line that is written; tests and the debug console listen here.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    public static void Info(string message) => Write(LogLevel.Info, message);
+
+    public static void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public static void Error(string message) => Write(LogLevel.Error, message);
+
+    public static void Exception(Exception exception, string context) =>
+        Write(LogLevel.Error, context + ": " + exception);
+
+    public static void Write(LogLevel level, string message)
+    {
+        if (!Enabled || level < MinimumLevel)
+        {
+            return;
+        }
+
+        var line = string.Create(CultureInfo.InvariantCulture, $"[{DateTime.Now:HH:mm:ss.fff}] {level}: {message}");
+        lock (gate)
+        {
+            if (WriteToStandardError)
+            {
+                Console.Error.WriteLine(line);
+            }
+
+            file?.WriteLine(line);
+        }
+
+        Written?.Invoke(level, message);
+    }
+
+    /// <summary>Appends every following line to the file at <paramref name="path"/>.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Timing;
+
+namespace Topple.Hosting;
+
+/// <summary>Parses the command line, builds the engine and runs the game until it stops.</summary>
+public static class Launcher
+{
+    public const int ExitOk = 0;
+    public const int ExitFault = 1;
+    public const int ExitUsage = 2;
+
+    public static int Run(string[] args)
+    {
+        LaunchOptions options;
+        try
+        {
+            options = LaunchOptions.Parse(args);
+        }
+        catch (FormatException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitUsage;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return ExitOk;
+        }
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("This build has no window yet; run with --headless.");
+            return ExitUsage;
+        }
+
+        return RunHeadless(options);
+    }
+
+    private static int RunHeadless(LaunchOptions options)
+    {
+        try
+        {
+            using var runtime = new Runtime(new ManualClock());
+            GameBuild.Boot(runtime);
+            runtime.RunFrames(options.Frames ?? 600);
+            runtime.NotifyQuit();
+            return ExitOk;
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "Headless run");
+            return ExitFault;
+        }
+    }
+}

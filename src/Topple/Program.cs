@@ -1,0 +1,8 @@
+using Topple.Hosting;
+
+namespace Topple;
+
+public static class Program
+{
+    public static int Main(string[] args) => Launcher.Run(args);
+}

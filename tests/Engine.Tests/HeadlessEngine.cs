@@ -1,0 +1,39 @@
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Timing;
+
+namespace Engine.Tests;
+
+/// <summary>A fresh engine on a manual clock for one test; disposing it tears everything down.</summary>
+public sealed class HeadlessEngine : IDisposable
+{
+    public HeadlessEngine(double frameDelta = 1.0 / 60.0)
+    {
+        Log.WriteToStandardError = false;
+        Clock = new ManualClock(frameDelta);
+        Runtime = new Runtime(Clock);
+        Log.Written += Capture;
+    }
+
+    public ManualClock Clock { get; }
+
+    public Runtime Runtime { get; }
+
+    public List<string> Errors { get; } = [];
+
+    public void Step(int frames = 1) => Runtime.RunFrames(frames);
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        Runtime.Dispose();
+    }
+
+    private void Capture(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            Errors.Add(message);
+        }
+    }
+}
