@@ -188,6 +188,7 @@ public sealed class Runtime : IDisposable
         systemsByType.Clear();
         current = null;
         Time.Reset();
+        Device.Application.ResetForTests();
     }
 
     internal void Register(SceneObject sceneObject)
