@@ -28,7 +28,7 @@ public static class Application
         }
     }
 
-    internal static void ResetForTests()
+    internal static void Reset()
     {
         Platform = DetectPlatform();
         TargetFrameRate = -1;

@@ -188,7 +188,7 @@ public sealed class Runtime : IDisposable
         systemsByType.Clear();
         current = null;
         Time.Reset();
-        Device.Application.ResetForTests();
+        Device.Application.Reset();
     }
 
     internal void Register(SceneObject sceneObject)
