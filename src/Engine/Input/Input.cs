@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// This frame's input for game code. Touches and the pointer are in pixels with the origin at the
+/// bottom-left corner; on desktop the left mouse button is finger 0.
+/// </summary>
+public static class Input
+{
+    public static int TouchCount => InputSystem.Current.TouchCount;
+
+    public static bool MultiTouchEnabled
+    {
+        get => InputSystem.Current.MultiTouchEnabled;
+        set => InputSystem.Current.MultiTouchEnabled = value;
+    }
+
+    public static Vector2 PointerPosition => InputSystem.Current.PointerPosition;
+
+    /// <summary>Wheel movement this frame; positive y scrolls up.</summary>
+    public static Vector2 MouseScrollDelta => InputSystem.Current.ScrollDelta;
+
+    /// <summary>Text typed this frame, without control characters.</summary>
+    public static ReadOnlySpan<char> TypedCharacters => InputSystem.Current.TypedCharacters;
+
+    public static Touch GetTouch(int index) => InputSystem.Current.GetTouch(index);
+
+    /// <summary>Whether the key is held this frame.</summary>
+    public static bool GetKey(KeyCode key) => InputSystem.Current.GetKey(key);
+
+    /// <summary>Whether the key went down this frame.</summary>
+    public static bool GetKeyDown(KeyCode key) => InputSystem.Current.GetKeyDown(key);
+
+    /// <summary>Whether the key was released this frame.</summary>
+    public static bool GetKeyUp(KeyCode key) => InputSystem.Current.GetKeyUp(key);
+
+    public static bool GetMouseButton(MouseButton button) => InputSystem.Current.GetMouseButton(button);
+
+    public static bool GetMouseButtonDown(MouseButton button) => InputSystem.Current.GetMouseButtonDown(button);
+
+    /// <summary>Whether the button was released this frame (a pointer release).</summary>
+    public static bool GetMouseButtonUp(MouseButton button) => InputSystem.Current.GetMouseButtonUp(button);
+}

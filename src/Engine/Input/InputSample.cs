@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Text;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Raw input of one frame as a source reports it: fingers down, keys and buttons held, text typed.
+/// The input system turns consecutive samples into phases and down/up edges.
+/// Positions are pixels with the origin at the bottom-left corner.
+/// </summary>
+public sealed class InputSample
+{
+    public const int MaxContacts = 10;
+    public const int MaxTypedCharacters = 64;
+
+    internal static int KeyCount { get; } = (int)Enum.GetValues<KeyCode>().Max() + 1;
+    internal static int MouseButtonCount { get; } = (int)Enum.GetValues<MouseButton>().Max() + 1;
+
+    private readonly int[] contactIds = new int[MaxContacts];
+    private readonly Vector2[] contactPositions = new Vector2[MaxContacts];
+    private readonly bool[] keys = new bool[KeyCount];
+    private readonly bool[] mouseButtons = new bool[MouseButtonCount];
+    private readonly char[] typed = new char[MaxTypedCharacters];
+
+    public int ContactCount { get; private set; }
+
+    public int TypedCount { get; private set; }
+
+    public Vector2 PointerPosition
+    {
+        get;
+        set => field = IsFinite(value) ? value : field;
+    }
+
+    public Vector2 ScrollDelta
+    {
+        get;
+        set => field = IsFinite(value) ? value : Vector2.Zero;
+    }
+
+    /// <summary>The system took every finger away (focus lost, call came in): live touches end as cancelled.</summary>
+    public bool CancelTouches { get; set; }
+
+    /// <summary>Reports a finger that is down. Non-finite positions, repeated ids and fingers past the limit are dropped.</summary>
+    public void AddContact(int fingerId, Vector2 position)
+    {
+        if (ContactCount == MaxContacts || !IsFinite(position) || FindContact(fingerId) >= 0)
+        {
+            return;
+        }
+
+        contactIds[ContactCount] = fingerId;
+        contactPositions[ContactCount] = position;
+        ContactCount++;
+    }
+
+    public void SetKey(KeyCode key, bool held)
+    {
+        if ((uint)key < (uint)keys.Length && key != KeyCode.None)
+        {
+            keys[(int)key] = held;
+        }
+    }
+
+    public void SetMouseButton(MouseButton button, bool held)
+    {
+        if ((uint)button < (uint)mouseButtons.Length)
+        {
+            mouseButtons[(int)button] = held;
+        }
+    }
+
+    /// <summary>Adds one typed Unicode code point; control characters and invalid code points are dropped.</summary>
+    public void AddTypedCharacter(int codePoint)
+    {
+        if (!Rune.IsValid(codePoint) || Rune.IsControl(new Rune(codePoint)))
+        {
+            return;
+        }
+
+        var rune = new Rune(codePoint);
+        if (TypedCount + rune.Utf16SequenceLength > typed.Length)
+        {
+            return;
+        }
+
+        TypedCount += rune.EncodeToUtf16(typed.AsSpan(TypedCount));
+    }
+
+    public int GetContactId(int index) => contactIds[CheckIndex(index)];
+
+    public Vector2 GetContactPosition(int index) => contactPositions[CheckIndex(index)];
+
+    internal int FindContact(int fingerId)
+    {
+        for (var i = 0; i < ContactCount; i++)
+        {
+            if (contactIds[i] == fingerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
+    internal bool IsKeyHeld(int key) => keys[key];
+
+    internal bool IsMouseButtonHeld(int button) => mouseButtons[button];
+
+    internal ReadOnlySpan<char> Typed => typed.AsSpan(0, TypedCount);
+
+    internal void Clear()
+    {
+        ContactCount = 0;
+        TypedCount = 0;
+        ScrollDelta = Vector2.Zero;
+        CancelTouches = false;
+        Array.Clear(keys);
+        Array.Clear(mouseButtons);
+    }
+
+    private int CheckIndex(int index) => (uint)index < (uint)ContactCount
+        ? index
+        : throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {ContactCount} contacts.");
+
+    private static bool IsFinite(Vector2 value) => float.IsFinite(value.X) && float.IsFinite(value.Y);
+}

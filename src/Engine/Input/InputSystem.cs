@@ -1,0 +1,102 @@
+using System.Numerics;
+using Engine.Hosting;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Polls the input source at the start of every frame and keeps this frame's touches, keys, buttons and text.
+/// Without a source nothing is ever down. Game code reads it through <see cref="Input"/>.
+/// </summary>
+public sealed class InputSystem : IFrameSystem
+{
+    private static InputSystem? current;
+
+    private readonly InputSample sample = new();
+    private readonly TouchTracker touches = new();
+    private readonly char[] typed = new char[InputSample.MaxTypedCharacters];
+    private bool[] keys = new bool[InputSample.KeyCount];
+    private bool[] previousKeys = new bool[InputSample.KeyCount];
+    private bool[] buttons = new bool[InputSample.MouseButtonCount];
+    private bool[] previousButtons = new bool[InputSample.MouseButtonCount];
+    private int typedCount;
+
+    private InputSystem()
+    {
+    }
+
+    /// <summary>The running engine's input system, installed on first use.</summary>
+    public static InputSystem Current => current ??= Runtime.Current.GetOrAddSystem(static () => new InputSystem());
+
+    public int Order => 0;
+
+    public IInputSource? Source { get; set; }
+
+    /// <summary>When off, one finger is reported at a time; other fingers are ignored until it lifts.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+
+    public int TouchCount => touches.Count;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public Vector2 ScrollDelta { get; private set; }
+
+    public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
+
+    /// <summary>Installs the input system if needed and makes <paramref name="source"/> its source.</summary>
+    public static InputSystem Install(IInputSource source)
+    {
+        var system = Current;
+        system.Source = source;
+        return system;
+    }
+
+    public Touch GetTouch(int index) => touches.Get(index);
+
+    public bool GetKey(KeyCode key) => IsValid(key) && keys[(int)key];
+
+    public bool GetKeyDown(KeyCode key) => IsValid(key) && keys[(int)key] && !previousKeys[(int)key];
+
+    public bool GetKeyUp(KeyCode key) => IsValid(key) && !keys[(int)key] && previousKeys[(int)key];
+
+    public bool GetMouseButton(MouseButton button) => IsValid(button) && buttons[(int)button];
+
+    public bool GetMouseButtonDown(MouseButton button) => IsValid(button) && buttons[(int)button] && !previousButtons[(int)button];
+
+    public bool GetMouseButtonUp(MouseButton button) => IsValid(button) && !buttons[(int)button] && previousButtons[(int)button];
+
+    void IFrameSystem.PollInput()
+    {
+        sample.Clear();
+        Source?.Poll(sample);
+
+        (previousKeys, keys) = (keys, previousKeys);
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = sample.IsKeyHeld(i);
+        }
+
+        (previousButtons, buttons) = (buttons, previousButtons);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            buttons[i] = sample.IsMouseButtonHeld(i);
+        }
+
+        PointerPosition = sample.PointerPosition;
+        ScrollDelta = sample.ScrollDelta;
+        sample.Typed.CopyTo(typed);
+        typedCount = sample.TypedCount;
+        touches.Update(sample, MultiTouchEnabled);
+    }
+
+    void IFrameSystem.Shutdown()
+    {
+        if (ReferenceEquals(current, this))
+        {
+            current = null;
+        }
+    }
+
+    private bool IsValid(KeyCode key) => (uint)key < (uint)keys.Length;
+
+    private bool IsValid(MouseButton button) => (uint)button < (uint)buttons.Length;
+}
