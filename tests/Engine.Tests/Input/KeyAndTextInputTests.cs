@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
+using Engine.Timing;
 using GameInput = Engine.Input.Input;
 
 namespace Engine.Tests.Input;
@@ -83,7 +84,7 @@ public sealed class KeyAndTextInputTests : IDisposable
         {
             if (GameInput.GetKeyDown(KeyCode.Space))
             {
-                DownFrames.Add(Timing.Time.FrameCount);
+                DownFrames.Add(Time.FrameCount);
             }
         }
     }
