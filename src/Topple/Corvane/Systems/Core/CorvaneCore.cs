@@ -1,0 +1,63 @@
+using System.Globalization;
+using Engine.Core;
+
+namespace Corvane.Scripts.Systems;
+
+/// <summary>Boots the in-house framework: culture, the persistent holder, debug overlays, then the marked initializers.</summary>
+public static class CorvaneCore
+{
+    public const string ManagersBehavioursParentName = "Systems Managers Behaviours";
+
+    private static SceneObject? behavioursHolder;
+
+    /// <summary>Entry point, run by the host before the first scene loads.</summary>
+    public static void Initialize()
+    {
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CreateManagersBehavioursHolder();
+        CreateDebuggingOverlays();
+        InitializeManagers();
+    }
+
+    public static void CreateManagersBehavioursHolder()
+    {
+        behavioursHolder = new SceneObject(ManagersBehavioursParentName);
+        behavioursHolder.KeepAcrossLoads();
+    }
+
+    /// <summary>Brings up the debugging overlays before any marked initializer runs.</summary>
+    public static void CreateDebuggingOverlays()
+    {
+    }
+
+    /// <summary>Orders the registered initializers by their dependency lists and runs them; a fault ends the pass.</summary>
+    public static void InitializeManagers()
+    {
+        var candidates = CorvaneLaunchList.Candidates();
+        LaunchOrder.Sort(candidates);
+        foreach (var candidate in candidates)
+        {
+            candidate.Invoke();
+        }
+    }
+
+    public static T InitializeManagerBehaviour<T>()
+        where T : Component, new()
+    {
+        var behaviourObject = new SceneObject(ManagerBehaviourNames.Of(typeof(T)));
+        behaviourObject.Transform.SetParent(Holder.Transform, worldPositionStays: false);
+        return behaviourObject.AddComponent<T>();
+    }
+
+    public static T InitializeManagerBehaviour<T>(T managerBehaviour)
+        where T : Component
+    {
+        var clone = EngineObject.Instantiate(managerBehaviour, Holder.Transform);
+        clone.SceneObject.Name = ManagerBehaviourNames.Of(typeof(T));
+        return clone;
+    }
+
+    private static SceneObject Holder => behavioursHolder ?? throw new InvalidOperationException("The in-house framework has not started: its holder does not exist yet.");
+
+    internal static void ResetForTests() => behavioursHolder = null;
+}

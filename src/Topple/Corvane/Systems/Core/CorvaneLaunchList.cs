@@ -1,0 +1,19 @@
+using Corvane.Scripts.Systems.PubSubSystem;
+
+namespace Corvane.Scripts.Systems;
+
+/// <summary>
+/// The in-house services with a start-up initializer, in registration order. The ordering step
+/// receives them in this order, so a new service joins by taking its place in the list
+/// (score after the timer, input after offline tracking, audio, analytics and advertising
+/// after the creative tools).
+/// </summary>
+public static class CorvaneLaunchList
+{
+    public static readonly IReadOnlyList<Type> Services =
+    [
+        typeof(PubSubManager),
+    ];
+
+    public static List<LaunchCandidate> Candidates() => Services.Select(LaunchCandidate.Of).ToList();
+}

@@ -1,0 +1,30 @@
+using System.Reflection;
+using Corvane.Scripts.Utilities.Attributes;
+
+namespace Corvane.Scripts.Systems;
+
+/// <summary>One marked initializer: the class that owns it, what it depends on, and how to run it.</summary>
+public sealed class LaunchCandidate(Type owner, IReadOnlyList<Type> dependencies, Action invoke)
+{
+    public Type Owner { get; } = owner;
+
+    public IReadOnlyList<Type> Dependencies { get; } = dependencies;
+
+    public Action Invoke { get; } = invoke;
+
+    /// <summary>The static parameterless method of <paramref name="service"/> that carries <see cref="InvokeOnAppLaunch"/>.</summary>
+    public static LaunchCandidate Of(Type service)
+    {
+        foreach (var method in service.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+        {
+            if (method.GetCustomAttribute<InvokeOnAppLaunch>() is { } marker && method.GetParameters().Length == 0)
+            {
+                return new LaunchCandidate(service, marker.Dependencies, method.CreateDelegate<Action>());
+            }
+        }
+
+        throw new ArgumentException($"{service.FullName} has no static parameterless initializer marked {nameof(InvokeOnAppLaunch)}.", nameof(service));
+    }
+
+    public override string ToString() => Owner.Name;
+}

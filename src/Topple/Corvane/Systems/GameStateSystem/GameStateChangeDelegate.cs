@@ -1,0 +1,3 @@
+namespace Corvane.Scripts.Systems.GameStateSystem;
+
+public delegate void GameStateChangeDelegate(GameState gameState);

@@ -1,0 +1,40 @@
+using Corvane.Scripts.Systems;
+using Engine.Diagnostics;
+using Tessary.Template.Scripts.Managers;
+using TemplateGraphics = Tessary.Template.Scripts.Utilities.GraphicsManager;
+
+namespace Topple.Hosting;
+
+/// <summary>
+/// The start-up entry points, run by the host before the first scene loads, in this order:
+/// 1. the template graphics set-up (frame rate 60, no vertical sync);
+/// 2. the in-house framework, which switches the debug log first and whose graphics profiles
+///    must win on phones, so it runs after the template's fixed 60;
+/// 3. the template framework;
+/// 4. the computer opponents' settings, once the opponents exist (they join here).
+/// A fault ends only its own entry point, as a fault in one initializer ends only its own pass.
+/// </summary>
+public static class EntryPoints
+{
+    private static readonly (string Name, Action Run)[] ordered =
+    [
+        ("Template graphics set-up", TemplateGraphics.Initialize),
+        ("In-house framework start-up", CorvaneCore.Initialize),
+        ("Template framework start-up", GlobalManager.Initialize),
+    ];
+
+    public static void RunAll()
+    {
+        foreach (var (name, run) in ordered)
+        {
+            try
+            {
+                run();
+            }
+            catch (Exception fault)
+            {
+                Log.Exception(fault, name);
+            }
+        }
+    }
+}

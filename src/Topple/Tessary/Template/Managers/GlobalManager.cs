@@ -1,0 +1,58 @@
+using Corvane.Scripts.Systems;
+using Engine.Core;
+using Tessary.Template.Scripts.Managers.GameSystem;
+using Tessary.Template.Scripts.Managers.PubSubSystem;
+
+namespace Tessary.Template.Scripts.Managers;
+
+/// <summary>Boots the template framework: its persistent holder, then its managers in a fixed order.</summary>
+public static class GlobalManager
+{
+    public const string ManagersBehavioursParentName = "Managers Behaviours";
+
+    /// <summary>
+    /// The fixed start-up order. Each manager joins with its own step at its place: input, score and
+    /// audio after the bus; difficulty before currency; vibration and ranks after currency;
+    /// the character catalogue last.
+    /// </summary>
+    private static readonly Action[] steps =
+    [
+        PubSub.Initialize,
+        GameManager.Initialize,
+    ];
+
+    private static SceneObject? behavioursHolder;
+
+    /// <summary>Entry point, run by the host before the first scene loads.</summary>
+    public static void Initialize()
+    {
+        CreateManagersBehavioursHolder();
+        InitializeManagers();
+    }
+
+    public static void CreateManagersBehavioursHolder()
+    {
+        behavioursHolder = new SceneObject(ManagersBehavioursParentName);
+        behavioursHolder.KeepAcrossLoads();
+    }
+
+    /// <summary>Runs the steps in order; a fault ends the pass.</summary>
+    public static void InitializeManagers()
+    {
+        foreach (var step in steps)
+        {
+            step();
+        }
+    }
+
+    public static T InitializeManagerBehaviour<T>()
+        where T : Component, new()
+    {
+        var holder = behavioursHolder ?? throw new InvalidOperationException("The template framework has not started: its holder does not exist yet.");
+        var behaviourObject = new SceneObject(ManagerBehaviourNames.Of(typeof(T)));
+        behaviourObject.Transform.SetParent(holder.Transform, worldPositionStays: false);
+        return behaviourObject.AddComponent<T>();
+    }
+
+    internal static void ResetForTests() => behavioursHolder = null;
+}

@@ -1,0 +1,87 @@
+using Corvane.Scripts.Systems;
+using Corvane.Scripts.Systems.GameStateSystem;
+using Corvane.Scripts.Systems.PubSubSystem;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Hosting;
+using Engine.Scenes;
+using Engine.Timing;
+using Tessary.Template.Scripts.Managers;
+using Tessary.Template.Scripts.Managers.GameSystem;
+using Tessary.Template.Scripts.Managers.PubSubSystem;
+using Topple.Hosting;
+
+namespace Topple.Tests.Support;
+
+/// <summary>
+/// A fresh engine on a manual clock with the frameworks' static state cleared, for one test.
+/// <see cref="Boot"/> runs the whole start-up as the host does.
+/// </summary>
+public sealed class TestGame : IDisposable
+{
+    public TestGame(double frameDelta = 1.0 / 60.0)
+    {
+        Log.WriteToStandardError = false;
+        Log.Enabled = true;
+        ResetFrameworks();
+        Clock = new ManualClock(frameDelta);
+        Runtime = new Runtime(Clock);
+        Log.Written += Capture;
+    }
+
+    public ManualClock Clock { get; }
+
+    public Runtime Runtime { get; }
+
+    public List<string> Errors { get; } = [];
+
+    /// <summary>The game's build list, the entry points and the boot scene, as the host runs them.</summary>
+    public void Boot() => GameBuild.Boot(Runtime);
+
+    /// <summary>A build of two empty scenes, the first one loaded, with both frameworks' holders created.</summary>
+    public void StartWithEmptyScenes()
+    {
+        Runtime.Scenes.AddToBuild(new SceneDefinition("First", static () => { }));
+        Runtime.Scenes.AddToBuild(new SceneDefinition("Second", static () => { }));
+        CorvaneCore.CreateManagersBehavioursHolder();
+        GlobalManager.CreateManagersBehavioursHolder();
+        Runtime.Scenes.LoadNow(0);
+    }
+
+    public void Step(int frames = 1) => Runtime.RunFrames(frames);
+
+    /// <summary>Loads the scene at <paramref name="buildIndex"/> the way the game does, at the end of a frame.</summary>
+    public void LoadScene(int buildIndex)
+    {
+        SceneManager.LoadScene(buildIndex);
+        Step();
+    }
+
+    public static SceneObject? Find(string name) => ObjectFinder.FindObject(name);
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        Runtime.Dispose();
+        Log.Enabled = true;
+        ResetFrameworks();
+    }
+
+    private static void ResetFrameworks()
+    {
+        CorvaneCore.ResetForTests();
+        GlobalManager.ResetForTests();
+        PubSub.ResetForTests();
+        PubSubManager.ResetForTests();
+        GameManager.ResetForTests();
+        GameStateManager.ResetForTests();
+    }
+
+    private void Capture(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            Errors.Add(message);
+        }
+    }
+}
