@@ -1,0 +1,107 @@
+namespace Engine.Audio.Synthesis;
+
+/// <summary>
+/// A buffer that tones and noise are layered into, then normalised into a clip. Layers that run past the
+/// end either stop there or, for loops, wrap round to the start so the seam is seamless.
+/// </summary>
+public sealed class SoundSketch
+{
+    /// <summary>Peak level of finished clips: a little headroom so nothing clips.</summary>
+    public const float PeakLevel = 0.89f;
+
+    private readonly float[] buffer;
+    private readonly Random random;
+
+    public SoundSketch(float seconds, int sampleRate = 44100, bool wraps = false, int seed = 1)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(seconds);
+        SampleRate = sampleRate;
+        Wraps = wraps;
+        buffer = new float[(int)MathF.Ceiling(seconds * sampleRate)];
+        random = new Random(seed);
+    }
+
+    public int SampleRate { get; }
+
+    public bool Wraps { get; }
+
+    /// <summary>Adds a tone whose frequency glides exponentially from <paramref name="startHz"/> to <paramref name="endHz"/>.</summary>
+    public SoundSketch Tone(float start, float duration, float startHz, float endHz, Waveform wave, float amplitude, Envelope envelope)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(duration * SampleRate);
+        var phase = 0.0;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SampleRate;
+            var hz = startHz * Math.Pow(endHz / startHz, t / duration);
+            phase += hz / SampleRate;
+            phase -= Math.Floor(phase);
+            Add(first + i, Oscillate(wave, phase) * amplitude * envelope.At(t, duration));
+        }
+
+        return this;
+    }
+
+    /// <summary>Adds noise through a low-pass filter whose cut-off glides from <paramref name="startCutoffHz"/> to <paramref name="endCutoffHz"/>.</summary>
+    public SoundSketch Noise(float start, float duration, float startCutoffHz, float endCutoffHz, float amplitude, Envelope envelope)
+    {
+        var first = (int)(start * SampleRate);
+        var count = (int)(duration * SampleRate);
+        var low = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SampleRate;
+            var cutoff = startCutoffHz * MathF.Pow(endCutoffHz / startCutoffHz, t / duration);
+            var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+            low += a * (((float)random.NextDouble() * 2f) - 1f - low);
+            Add(first + i, low * amplitude * envelope.At(t, duration));
+        }
+
+        return this;
+    }
+
+    /// <summary>Scales the sound so its loudest sample sits at <see cref="PeakLevel"/>.</summary>
+    public AudioClip ToClip(string name)
+    {
+        var peak = 0f;
+        foreach (var sample in buffer)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        if (peak > 0f)
+        {
+            var gain = PeakLevel / peak;
+            for (var i = 0; i < buffer.Length; i++)
+            {
+                buffer[i] *= gain;
+            }
+        }
+
+        return new AudioClip(name, buffer, SampleRate);
+    }
+
+    private void Add(int index, float value)
+    {
+        if (index >= buffer.Length)
+        {
+            if (!Wraps)
+            {
+                return;
+            }
+
+            index %= buffer.Length;
+        }
+
+        buffer[index] += value;
+    }
+
+    private static float Oscillate(Waveform wave, double phase) => wave switch
+    {
+        Waveform.Sine => MathF.Sin((float)(phase * 2.0 * Math.PI)),
+        Waveform.Triangle => (float)(phase < 0.5 ? (4.0 * phase) - 1.0 : 3.0 - (4.0 * phase)),
+        Waveform.Square => phase < 0.5 ? 0.7f : -0.7f,
+        _ => (float)((2.0 * phase) - 1.0) * 0.8f,
+    };
+}
