@@ -1,0 +1,107 @@
+using Microsoft.Data.Sqlite;
+
+namespace Engine.Saves;
+
+/// <summary>Opens a save file and makes sure it is ours: our application id, our schema version, intact pages.</summary>
+internal static class SaveSchema
+{
+    /// <summary>"TPLS" in the file header, so another program's SQLite file is never taken for a save.</summary>
+    private const long ApplicationId = 0x54504C53;
+    private const long Version = 1;
+
+    // STRICT with an ANY column keeps each value exactly as bound: 64-bit integers, IEEE doubles, text.
+    private const string CreateTable = """
+        CREATE TABLE IF NOT EXISTS entries (
+            store TEXT NOT NULL,
+            key TEXT NOT NULL,
+            kind INTEGER NOT NULL,
+            value ANY NOT NULL,
+            PRIMARY KEY (store, key)
+        ) STRICT, WITHOUT ROWID
+        """;
+
+    /// <summary>Opens (or creates) the file; throws <see cref="SqliteException"/> or <see cref="InvalidDataException"/> when it is unusable.</summary>
+    public static SqliteConnection OpenFile(string filePath)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = filePath,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+
+            // A pooled handle would keep the file open after Dispose, and a bad file must be movable.
+            Pooling = false,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            Check(connection);
+
+            // WAL: a commit is one append and one fsync of the log; synchronous=FULL makes that fsync
+            // happen before the statement returns, so each write survives a crash or power loss.
+            Execute(connection, "PRAGMA journal_mode = WAL");
+            Execute(connection, "PRAGMA synchronous = FULL");
+            return connection;
+        }
+        catch
+        {
+            connection.Dispose();
+            throw;
+        }
+    }
+
+    public static SqliteConnection OpenInMemory()
+    {
+        var connection = new SqliteConnection("Data Source=:memory:");
+        connection.Open();
+        Create(connection);
+        return connection;
+    }
+
+    private static void Check(SqliteConnection connection)
+    {
+        var applicationId = (long)Scalar(connection, "PRAGMA application_id")!;
+        var version = (long)Scalar(connection, "PRAGMA user_version")!;
+        var objects = (long)Scalar(connection, "SELECT count(*) FROM sqlite_schema")!;
+        if (applicationId == 0 && version == 0 && objects == 0)
+        {
+            Create(connection);
+            return;
+        }
+
+        if (applicationId != ApplicationId)
+        {
+            throw new InvalidDataException("not a Topple save file");
+        }
+
+        if (version != Version)
+        {
+            throw new InvalidDataException($"save format {version}, expected {Version}");
+        }
+
+        var integrity = (string)Scalar(connection, "PRAGMA quick_check")!;
+        if (integrity != "ok")
+        {
+            throw new InvalidDataException("damaged: " + integrity);
+        }
+
+        Execute(connection, "SELECT store, key, kind, value FROM entries LIMIT 0");
+    }
+
+    // IMMEDIATE and IF NOT EXISTS: two first launches at once end with the same one table.
+    private static void Create(SqliteConnection connection) =>
+        Execute(connection, $"BEGIN IMMEDIATE; {CreateTable}; PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {Version}; COMMIT");
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

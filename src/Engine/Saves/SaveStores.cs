@@ -1,0 +1,50 @@
+namespace Engine.Saves;
+
+/// <summary>
+/// The two save stores of the game, in one file <see cref="FileName"/> in the data folder. The host opens
+/// them at start-up; game code then reaches them statically.
+/// </summary>
+public static class SaveStores
+{
+    public const string FileName = "save.db";
+
+    private static SaveDatabase? database;
+    private static SaveStore? template;
+    private static ClearableSaveStore? inHouse;
+
+    /// <summary>The template framework's store; its keys are never removed.</summary>
+    public static SaveStore Template => template ?? throw NotOpen();
+
+    /// <summary>The in-house framework's store, which its debug reset clears.</summary>
+    public static ClearableSaveStore InHouse => inHouse ?? throw NotOpen();
+
+    public static bool IsOpen => database is not null;
+
+    /// <summary>The open file, or null when the stores live in memory.</summary>
+    public static string? FilePath => database?.FilePath;
+
+    /// <summary>Opens <see cref="FileName"/> in <paramref name="dataFolder"/>. A bad file is set aside, never fatal.</summary>
+    public static void Open(string dataFolder) => Attach(SaveDatabase.Open(Path.Combine(dataFolder, FileName)));
+
+    /// <summary>Empty stores that vanish on <see cref="Close"/>; for tests and tools.</summary>
+    public static void OpenInMemory() => Attach(SaveDatabase.OpenInMemory());
+
+    public static void Close()
+    {
+        database?.Dispose();
+        database = null;
+        template = null;
+        inHouse = null;
+    }
+
+    private static void Attach(SaveDatabase opened)
+    {
+        Close();
+        database = opened;
+        template = new SaveStore(opened, "template");
+        inHouse = new ClearableSaveStore(opened, "in-house");
+    }
+
+    private static InvalidOperationException NotOpen() =>
+        new("The save stores are not open; the host opens them at start-up (SaveStores.Open).");
+}

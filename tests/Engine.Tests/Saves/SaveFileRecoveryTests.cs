@@ -1,0 +1,111 @@
+using Engine.Saves;
+using Microsoft.Data.Sqlite;
+
+namespace Engine.Tests.Saves;
+
+public sealed class SaveFileRecoveryTests : IDisposable
+{
+    private readonly TempDataFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    public static TheoryData<string> BadFiles => ["garbage", "foreign database", "newer format", "missing table", "truncated"];
+
+    [Theory]
+    [MemberData(nameof(BadFiles))]
+    public void An_unusable_file_is_set_aside_logged_once_and_the_stores_start_empty(string kind)
+    {
+        MakeBadFile(kind);
+        var original = File.ReadAllBytes(folder.SaveFile);
+
+        SaveStores.Open(folder.Path);
+
+        var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveStores.FileName + ".corrupt-*"));
+        Assert.Matches(@"save\.db\.corrupt-\d{8}-\d{6}$", aside);
+        Assert.Equal(original, File.ReadAllBytes(aside));
+        var error = Assert.Single(folder.Errors);
+        Assert.Contains("moved it aside as " + Path.GetFileName(aside), error, StringComparison.Ordinal);
+        Assert.False(SaveStores.Template.HasKey("H"));
+
+        SaveStores.Template.SetInt("H", 12);
+        folder.Reopen();
+        Assert.Equal(12, SaveStores.Template.GetInt("H"));
+        Assert.Single(folder.Errors);
+    }
+
+    [Fact]
+    public void A_second_bad_file_in_the_same_second_gets_its_own_name()
+    {
+        MakeBadFile("garbage");
+        SaveStores.Open(folder.Path);
+        SaveStores.Close();
+        MakeBadFile("garbage");
+
+        SaveStores.Open(folder.Path);
+
+        Assert.Equal(2, Directory.GetFiles(folder.Path, SaveStores.FileName + ".corrupt-*").Length);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_set_aside_leaves_the_stores_in_memory()
+    {
+        // A folder where the file should be can be neither opened nor moved as a file.
+        Directory.CreateDirectory(folder.SaveFile);
+
+        SaveStores.Open(folder.Path);
+
+        Assert.Null(SaveStores.FilePath);
+        Assert.Contains("in memory only", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        SaveStores.InHouse.SetInt("CV_S", 1);
+        Assert.Equal(1, SaveStores.InHouse.GetInt("CV_S"));
+    }
+
+    private void MakeBadFile(string kind)
+    {
+        switch (kind)
+        {
+            case "garbage":
+                File.WriteAllBytes(folder.SaveFile, Enumerable.Range(0, 4096).Select(i => (byte)(i * 31)).ToArray());
+                break;
+            case "foreign database":
+                RunSql("CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('not ours')");
+                break;
+            case "newer format":
+                WriteValidFile();
+                RunSql("PRAGMA user_version = 2");
+                break;
+            case "missing table":
+                WriteValidFile();
+                RunSql("DROP TABLE entries; CREATE TABLE other (x)");
+                break;
+            default:
+                WriteValidFile();
+                using (var stream = new FileStream(folder.SaveFile, FileMode.Open))
+                {
+                    stream.SetLength(stream.Length / 2);
+                }
+
+                break;
+        }
+    }
+
+    private void WriteValidFile()
+    {
+        SaveStores.Open(folder.Path);
+        for (var i = 0; i < 200; i++)
+        {
+            SaveStores.Template.SetString("K" + i, new string('v', 100));
+        }
+
+        SaveStores.Close();
+    }
+
+    private void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={folder.SaveFile};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+}

@@ -1,0 +1,196 @@
+using Engine.Saves;
+
+namespace Engine.Tests.Saves;
+
+public sealed class SaveStoreTests : IDisposable
+{
+    private readonly TempDataFolder folder = new();
+
+    public SaveStoreTests() => SaveStores.Open(folder.Path);
+
+    public void Dispose() => folder.Dispose();
+
+    public static TheoryData<string, object> Values => new()
+    {
+        { "int", 0 },
+        { "int", int.MinValue },
+        { "int", int.MaxValue },
+        { "bool", true },
+        { "bool", false },
+        { "float", 0.1f },
+        { "float", -float.MaxValue },
+        { "float", float.Epsilon },
+        { "double", 1766498123.456789 },
+        { "double", double.MaxValue },
+        { "double", double.Epsilon },
+        { "text", "" },
+        { "text", "Ünïcødé 名前 🚀" },
+        { "text", "'); DROP TABLE entries; --" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Values))]
+    public void Every_value_type_round_trips_exactly_across_a_relaunch(string type, object value)
+    {
+        Write(SaveStores.InHouse, "CV_KEY", type, value);
+        Write(SaveStores.Template, "KEY", type, value);
+        folder.Reopen();
+
+        Assert.Equal(value, Read(SaveStores.InHouse, "CV_KEY", type));
+        Assert.Equal(value, Read(SaveStores.Template, "KEY", type));
+    }
+
+    [Fact]
+    public void Missing_keys_read_the_callers_default_or_the_types_empty_value()
+    {
+        var store = SaveStores.Template;
+
+        Assert.False(store.HasKey("V"));
+        Assert.True(store.GetBool("V", defaultValue: true));
+        Assert.Equal((0, false, 0f, 0d, ""), (store.GetInt("H"), store.GetBool("M"), store.GetFloat("F"), store.GetDouble("D"), store.GetString("NN")));
+        Assert.Equal((7, 1.5f, 2.5d, "Player"), (store.GetInt("H", 7), store.GetFloat("F", 1.5f), store.GetDouble("D", 2.5d), store.GetString("NN", "Player")));
+    }
+
+    [Theory]
+    [InlineData("int")]
+    [InlineData("bool")]
+    [InlineData("float")]
+    [InlineData("double")]
+    [InlineData("text")]
+    public void A_value_read_with_another_type_reads_as_the_default(string writtenAs)
+    {
+        var store = SaveStores.InHouse;
+        Write(store, "K", writtenAs, Sample(writtenAs));
+
+        foreach (var type in new[] { "int", "bool", "float", "double", "text" }.Where(t => t != writtenAs))
+        {
+            Assert.Equal(Default(type), Read(store, "K", type));
+        }
+
+        Assert.True(store.HasKey("K"));
+    }
+
+    [Fact]
+    public void Writing_replaces_the_previous_value_even_of_another_type()
+    {
+        var store = SaveStores.InHouse;
+        store.SetInt("K", 5);
+        store.SetString("K", "five");
+
+        Assert.Equal(0, store.GetInt("K"));
+        Assert.Equal("five", store.GetString("K"));
+    }
+
+    [Fact]
+    public void The_two_stores_are_separate_name_spaces()
+    {
+        SaveStores.Template.SetInt("SAME", 1);
+        SaveStores.InHouse.SetInt("SAME", 2);
+
+        Assert.Equal(1, SaveStores.Template.GetInt("SAME"));
+        Assert.Equal(2, SaveStores.InHouse.GetInt("SAME"));
+    }
+
+    [Fact]
+    public void Deleting_a_missing_key_changes_nothing()
+    {
+        SaveStores.InHouse.SetInt("CV_S", 3);
+
+        SaveStores.InHouse.Delete("CV_NEVER_WRITTEN");
+
+        Assert.Equal(3, SaveStores.InHouse.GetInt("CV_S"));
+        Assert.False(SaveStores.InHouse.HasKey("CV_NEVER_WRITTEN"));
+        Assert.Empty(folder.Errors);
+    }
+
+    [Fact]
+    public void Delete_all_clears_the_in_house_store_and_leaves_the_template_store()
+    {
+        SaveStores.InHouse.SetInt("CV_S", 3);
+        SaveStores.InHouse.SetBool("CV_M", true);
+        SaveStores.Template.SetInt("H", 9);
+        SaveStores.Template.SetString("NN", "Ada");
+
+        SaveStores.InHouse.DeleteAll();
+        folder.Reopen();
+
+        Assert.False(SaveStores.InHouse.HasKey("CV_S"));
+        Assert.False(SaveStores.InHouse.HasKey("CV_M"));
+        Assert.Equal(9, SaveStores.Template.GetInt("H"));
+        Assert.Equal("Ada", SaveStores.Template.GetString("NN"));
+    }
+
+    [Fact]
+    public void Bad_keys_and_values_are_refused_and_lose_nothing()
+    {
+        var store = SaveStores.InHouse;
+        store.SetFloat("CV_CA", 12.5f);
+        store.SetString("NN", "Ada");
+
+        Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
+        Assert.Throws<ArgumentException>(() => store.GetInt(""));
+        Assert.Throws<ArgumentException>(() => store.HasKey(new string('k', SaveStore.MaxKeyLength + 1)));
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("CV_CA", float.NaN));
+        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetDouble("CV_CA", double.PositiveInfinity));
+        Assert.Throws<ArgumentNullException>(() => store.SetString("NN", null!));
+        Assert.Throws<ArgumentException>(() => store.SetString("NN", new string('x', SaveStore.MaxTextLength + 1)));
+
+        Assert.Equal(12.5f, store.GetFloat("CV_CA"));
+        Assert.Equal("Ada", store.GetString("NN"));
+        store.SetString(new string('k', SaveStore.MaxKeyLength), new string('x', SaveStore.MaxTextLength));
+        Assert.Equal(SaveStore.MaxTextLength, store.GetString(new string('k', SaveStore.MaxKeyLength)).Length);
+    }
+
+    [Fact]
+    public void In_memory_stores_work_and_are_gone_after_closing()
+    {
+        SaveStores.OpenInMemory();
+        SaveStores.InHouse.SetInt("CV_S", 4);
+        Assert.Null(SaveStores.FilePath);
+        Assert.Equal(4, SaveStores.InHouse.GetInt("CV_S"));
+
+        SaveStores.OpenInMemory();
+        Assert.False(SaveStores.InHouse.HasKey("CV_S"));
+        SaveStores.Close();
+        Assert.Throws<InvalidOperationException>(() => SaveStores.Template);
+    }
+
+    private static object Sample(string type) => type switch
+    {
+        "int" => 42,
+        "bool" => true,
+        "float" => 4.2f,
+        "double" => 4.2d,
+        _ => "forty-two",
+    };
+
+    private static object Default(string type) => type switch
+    {
+        "int" => 0,
+        "bool" => false,
+        "float" => 0f,
+        "double" => 0d,
+        _ => "",
+    };
+
+    private static void Write(SaveStore store, string key, string type, object value)
+    {
+        switch (type)
+        {
+            case "int": store.SetInt(key, (int)value); break;
+            case "bool": store.SetBool(key, (bool)value); break;
+            case "float": store.SetFloat(key, (float)value); break;
+            case "double": store.SetDouble(key, (double)value); break;
+            default: store.SetString(key, (string)value); break;
+        }
+    }
+
+    private static object Read(SaveStore store, string key, string type) => type switch
+    {
+        "int" => store.GetInt(key),
+        "bool" => store.GetBool(key),
+        "float" => store.GetFloat(key),
+        "double" => store.GetDouble(key),
+        _ => store.GetString(key),
+    };
+}

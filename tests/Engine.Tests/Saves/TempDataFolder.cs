@@ -1,0 +1,43 @@
+using Engine.Diagnostics;
+using Engine.Saves;
+
+namespace Engine.Tests.Saves;
+
+/// <summary>A fresh data folder per test, so no two tests or runs share a save file; collects logged errors.</summary>
+public sealed class TempDataFolder : IDisposable
+{
+    public TempDataFolder()
+    {
+        Log.WriteToStandardError = false;
+        Path = Directory.CreateTempSubdirectory("topple-test-").FullName;
+        Log.Written += Capture;
+    }
+
+    public string Path { get; }
+
+    public string SaveFile => System.IO.Path.Combine(Path, SaveStores.FileName);
+
+    public List<string> Errors { get; } = [];
+
+    /// <summary>Closes and reopens the stores on this folder, as a new launch would.</summary>
+    public void Reopen()
+    {
+        SaveStores.Close();
+        SaveStores.Open(Path);
+    }
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        SaveStores.Close();
+        Directory.Delete(Path, recursive: true);
+    }
+
+    private void Capture(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error)
+        {
+            Errors.Add(message);
+        }
+    }
+}
