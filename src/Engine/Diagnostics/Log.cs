@@ -11,8 +11,17 @@ public static class Log
     private static readonly Lock gate = new();
     private static StreamWriter? file;
 
-    /// <summary>When false nothing is written anywhere (the debugging settings can switch it off).</summary>
-    public static bool Enabled { get; set; } = true;
+    private static bool enabled = true;
+
+    /// <summary>When false nothing is written anywhere (the debugging settings can switch it off), unless <see cref="ForcedOn"/>.</summary>
+    public static bool Enabled
+    {
+        get => enabled || ForcedOn;
+        set => enabled = value;
+    }
+
+    /// <summary>Keeps the log on whatever <see cref="Enabled"/> is set to; the --debug option sets it for one run.</summary>
+    public static bool ForcedOn { get; set; }
 
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 

@@ -1,3 +1,4 @@
+using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Timing;
@@ -36,7 +37,28 @@ public static class Launcher
             return ExitUsage;
         }
 
-        return RunHeadless(options);
+        string dataFolder;
+        try
+        {
+            dataFolder = DataFolder.Resolve(options.DataDirectory);
+        }
+        catch (DataFolderException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitUsage;
+        }
+
+        Log.ForcedOn = options.Debug;
+        HostStorage.Open(dataFolder);
+        try
+        {
+            return RunHeadless(options);
+        }
+        finally
+        {
+            HostStorage.Close();
+            Log.ForcedOn = false;
+        }
     }
 
     private static int RunHeadless(LaunchOptions options)

@@ -29,6 +29,9 @@ public sealed class TestGame : IDisposable
         Log.Written += Capture;
     }
 
+    /// <summary>This test's own data folder; the save stores are open on it.</summary>
+    public TestDataFolder Data { get; } = new();
+
     public ManualClock Clock { get; }
 
     public Runtime Runtime { get; }
@@ -63,6 +66,7 @@ public sealed class TestGame : IDisposable
     {
         Log.Written -= Capture;
         Runtime.Dispose();
+        Data.Dispose();
         Log.Enabled = true;
         ResetFrameworks();
     }

@@ -1,0 +1,38 @@
+using Engine.Diagnostics;
+using Engine.Saves;
+
+namespace Topple.Hosting;
+
+/// <summary>The data folder's files for one run: the debug log file and the save stores.</summary>
+public static class HostStorage
+{
+    public const string LogFileName = "topple.log";
+
+    /// <summary>The log of the run before, so the file never grows past two runs.</summary>
+    public const string PreviousLogFileName = "topple.previous.log";
+
+    public static void Open(string dataFolder)
+    {
+        var logFile = Path.Combine(dataFolder, LogFileName);
+        try
+        {
+            if (File.Exists(logFile))
+            {
+                File.Move(logFile, Path.Combine(dataFolder, PreviousLogFileName), overwrite: true);
+            }
+        }
+        catch (IOException)
+        {
+            // Another running copy holds it (Windows); this run appends instead.
+        }
+
+        Log.OpenFile(logFile);
+        SaveStores.Open(dataFolder);
+    }
+
+    public static void Close()
+    {
+        SaveStores.Close();
+        Log.CloseFile();
+    }
+}
