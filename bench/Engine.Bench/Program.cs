@@ -5,3 +5,8 @@ if (which is "all" or "frame")
 {
     FrameBenchmark.Run();
 }
+
+if (which is "all" or "store")
+{
+    StoreBenchmark.Run();
+}
