@@ -18,6 +18,8 @@ public static class Application
 
     public static bool IsQuitting { get; private set; }
 
+    public static bool IsMobilePlatform => Platform is Platform.Android or Platform.IPhone;
+
     /// <summary>Asks the host to stop after this frame; quit notifications follow.</summary>
     public static void Quit()
     {
@@ -34,6 +36,10 @@ public static class Application
         TargetFrameRate = -1;
         VSyncCount = 1;
         IsQuitting = false;
+        SystemInfo.Reset();
+        Screen.Reset();
+        QualitySettings.Reset();
+        LocalClock.Release();
     }
 
     private static Platform DetectPlatform() =>
