@@ -24,10 +24,18 @@ public static class SaveStores
     public static string? FilePath => database?.FilePath;
 
     /// <summary>Opens <see cref="FileName"/> in <paramref name="dataFolder"/>. A bad file is set aside, never fatal.</summary>
-    public static void Open(string dataFolder) => Attach(SaveDatabase.Open(Path.Combine(dataFolder, FileName)));
+    public static void Open(string dataFolder)
+    {
+        Close();
+        Attach(SaveDatabase.Open(Path.Combine(dataFolder, FileName)));
+    }
 
     /// <summary>Empty stores that vanish on <see cref="Close"/>; for tests and tools.</summary>
-    public static void OpenInMemory() => Attach(SaveDatabase.OpenInMemory());
+    public static void OpenInMemory()
+    {
+        Close();
+        Attach(SaveDatabase.OpenInMemory());
+    }
 
     public static void Close()
     {
@@ -39,7 +47,6 @@ public static class SaveStores
 
     private static void Attach(SaveDatabase opened)
     {
-        Close();
         database = opened;
         template = new SaveStore(opened, "template");
         inHouse = new ClearableSaveStore(opened, "in-house");

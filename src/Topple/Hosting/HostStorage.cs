@@ -26,7 +26,15 @@ public static class HostStorage
             // Another running copy holds it (Windows); this run appends instead.
         }
 
-        Log.OpenFile(logFile);
+        try
+        {
+            Log.OpenFile(logFile);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The log file {logFile} cannot be opened ({error.Message}); logging to standard error only.");
+        }
+
         SaveStores.Open(dataFolder);
     }
 

@@ -60,6 +60,24 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Equal(1, SaveStores.InHouse.GetInt("CV_S"));
     }
 
+    [Fact]
+    public void A_failure_while_running_is_logged_and_never_reaches_the_caller()
+    {
+        SaveStores.Open(folder.Path);
+        SaveStores.Template.SetInt("H", 1);
+        RunSql("CREATE TRIGGER refuse BEFORE INSERT ON entries BEGIN SELECT RAISE(ABORT, 'disk trouble'); END");
+
+        SaveStores.Template.SetInt("H", 2);
+
+        Assert.Contains("could not write 'H'", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        Assert.Equal(1, SaveStores.Template.GetInt("H"));
+
+        RunSql("DROP TABLE entries");
+        Assert.Equal(-1, SaveStores.Template.GetInt("H", -1));
+        Assert.False(SaveStores.Template.HasKey("H"));
+        Assert.Equal(3, folder.Errors.Count);
+    }
+
     private void MakeBadFile(string kind)
     {
         switch (kind)

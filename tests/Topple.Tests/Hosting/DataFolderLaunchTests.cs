@@ -61,6 +61,19 @@ public sealed class DataFolderLaunchTests : IDisposable
     }
 
     [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_the_log_on_standard_error_and_the_game_runs()
+    {
+        var folder = Path.Combine(root, "data");
+        Directory.CreateDirectory(Path.Combine(folder, HostStorage.LogFileName));
+
+        var (exit, errors) = RunGame(["--data-dir", folder]);
+
+        Assert.Equal(Launcher.ExitOk, exit);
+        Assert.Contains("logging to standard error only", errors, StringComparison.Ordinal);
+        Assert.True(File.Exists(Path.Combine(folder, SaveStores.FileName)));
+    }
+
+    [Fact]
     public void A_folder_that_cannot_be_used_is_refused_before_anything_runs()
     {
         var blocker = Path.Combine(root, "a-file");
