@@ -8,8 +8,6 @@ public static class DataFolder
 {
     public const string EnvironmentVariable = "TOPPLE_DATA_DIR";
 
-    private const string ProbeFileName = ".write-test";
-
     /// <summary>Finds the folder, creates it and checks that it takes files.</summary>
     /// <exception cref="DataFolderException">The folder cannot be found, created or written.</exception>
     public static string Resolve(string? option) =>
@@ -38,7 +36,9 @@ public static class DataFolder
         try
         {
             Directory.CreateDirectory(path);
-            using var probe = new FileStream(Path.Combine(path, ProbeFileName), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+
+            // One probe per process: two copies starting together must not trip over each other's.
+            using var probe = new FileStream(Path.Combine(path, $".write-test-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
