@@ -189,6 +189,7 @@ public sealed class Runtime : IDisposable
         current = null;
         Time.Reset();
         Device.Application.Reset();
+        Rendering.RenderSettings.Reset();
     }
 
     internal void Register(SceneObject sceneObject)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -7,33 +8,122 @@ public sealed class Camera : Component
 {
     public const string MainCameraTag = "MainCamera";
 
+    [Authored]
+    private float fieldOfView = 60f;
+
+    [Authored]
+    private float nearClip = 0.3f;
+
+    [Authored]
+    private float farClip = 1000f;
+
+    [Authored]
+    private CameraBackground background = CameraBackground.SkyGradient;
+
+    [Authored]
+    private Color clearColor = new(0.55f, 0.78f, 0.95f);
+
+    [Authored]
+    private Color skyTopColor = new(0.33f, 0.62f, 0.95f);
+
+    [Authored]
+    private Color skyHorizonColor = new(0.80f, 0.91f, 0.99f);
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView
     {
-        get;
-        set => field = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : field;
-    } = 60f;
+        get => fieldOfView;
+        set => fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : fieldOfView;
+    }
 
-    public float NearClip { get; set; } = 0.3f;
+    /// <summary>Distance of the near clipping plane; kept positive and in front of the far plane.</summary>
+    public float NearClip
+    {
+        get => nearClip;
+        set => nearClip = float.IsFinite(value) && value > 0f ? Math.Min(value, farClip * 0.999f) : nearClip;
+    }
 
-    public float FarClip { get; set; } = 1000f;
+    public float FarClip
+    {
+        get => farClip;
+        set => farClip = float.IsFinite(value) && value > nearClip ? value : farClip;
+    }
 
-    public Color ClearColor { get; set; } = new(0.55f, 0.78f, 0.95f);
+    public CameraBackground Background
+    {
+        get => background;
+        set => background = value;
+    }
+
+    /// <summary>The background when <see cref="Background"/> is a solid colour.</summary>
+    public Color ClearColor
+    {
+        get => clearColor;
+        set => clearColor = value;
+    }
+
+    /// <summary>Colour at the top of the screen for the sky gradient.</summary>
+    public Color SkyTopColor
+    {
+        get => skyTopColor;
+        set => skyTopColor = value;
+    }
+
+    /// <summary>Colour at the bottom of the screen for the sky gradient; fog usually matches it.</summary>
+    public Color SkyHorizonColor
+    {
+        get => skyHorizonColor;
+        set => skyHorizonColor = value;
+    }
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var camera in ObjectFinder.FindAll<Camera>())
+            var cameras = RenderScene.Current.Cameras;
+            for (var i = 0; i < cameras.Count; i++)
             {
-                if (camera.Enabled && camera.CompareTag(MainCameraTag))
+                if (cameras[i].CompareTag(MainCameraTag))
                 {
-                    return camera;
+                    return cameras[i];
                 }
             }
 
             return null;
         }
     }
+
+    /// <summary>
+    /// Viewport coordinates of a world point: x and y from 0 at the bottom-left to 1 at the top-right,
+    /// z the distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 worldPoint, float aspect)
+    {
+        var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
+        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var depth = local.Z;
+        var x = local.X / (depth * tanHalf * aspect);
+        var y = local.Y / (depth * tanHalf);
+        return new Vector3((x + 1f) * 0.5f, (y + 1f) * 0.5f, depth);
+    }
+
+    /// <summary>Screen pixels of a world point, origin at the bottom-left; z as in <see cref="WorldToViewportPoint"/>.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint, Vector2 screenSize)
+    {
+        var viewport = WorldToViewportPoint(worldPoint, screenSize.X / screenSize.Y);
+        return new Vector3(viewport.X * screenSize.X, viewport.Y * screenSize.Y, viewport.Z);
+    }
+
+    /// <summary>The world direction through a viewport point (bottom-left origin), from the camera's position.</summary>
+    public Vector3 ViewportPointToDirection(Vector2 viewportPoint, float aspect)
+    {
+        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var local = new Vector3(((viewportPoint.X * 2f) - 1f) * tanHalf * aspect, ((viewportPoint.Y * 2f) - 1f) * tanHalf, 1f);
+        return Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
+    }
+
+    protected override void OnEnable() => RenderScene.Current.Add(this);
+
+    protected override void OnDisable() => RenderScene.Current.Remove(this);
 }

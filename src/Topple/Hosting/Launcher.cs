@@ -1,6 +1,7 @@
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Raylib.Hosting;
 using Engine.Timing;
 
 namespace Topple.Hosting;
@@ -31,9 +32,9 @@ public static class Launcher
             return ExitOk;
         }
 
-        if (!options.Headless)
+        if (options.Headless && options.ScreenshotPath is not null)
         {
-            Console.Error.WriteLine("This build has no window yet; run with --headless.");
+            Console.Error.WriteLine("--screenshot needs the window; drop --headless.");
             return ExitUsage;
         }
 
@@ -52,12 +53,39 @@ public static class Launcher
         HostStorage.Open(dataFolder);
         try
         {
-            return RunHeadless(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         finally
         {
             HostStorage.Close();
             Log.ForcedOn = false;
+        }
+    }
+
+    private static int RunWindow(LaunchOptions options)
+    {
+        var window = new WindowOptions
+        {
+            Width = options.WindowWidth,
+            Height = options.WindowHeight,
+            Frames = options.Frames,
+            ScreenshotPath = options.ScreenshotPath,
+            Verbose = options.Debug,
+        };
+        try
+        {
+            new WindowHost(window).Run(GameBuild.Boot);
+            return ExitOk;
+        }
+        catch (Exception error) when (error is WindowUnavailableException or IOException)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitFault;
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error, "Window run");
+            return ExitFault;
         }
     }
 

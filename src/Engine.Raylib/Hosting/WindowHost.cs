@@ -1,0 +1,151 @@
+using Engine.Device;
+using Engine.Hosting;
+using Engine.Raylib.Rendering;
+using Engine.Timing;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib.Hosting;
+
+/// <summary>
+/// Opens the window and runs the engine's frame loop in it: the real clock drives the frames, the
+/// window's close button quits, focus and minimising reach the game as notifications, F11 toggles
+/// fullscreen, and the game's frame-rate and vertical-sync requests are applied as they change.
+/// </summary>
+public sealed class WindowHost(WindowOptions options)
+{
+    /// <summary>Frames a screenshot run waits for when no frame count is given.</summary>
+    public const int DefaultScreenshotFrame = 60;
+
+    private int appliedFrameRate = int.MinValue;
+    private int appliedVSync = -1;
+    private bool focused = true;
+    private bool minimised;
+
+    /// <summary>Opens the window, lets <paramref name="boot"/> set up the game, then runs frames until the end.</summary>
+    /// <exception cref="WindowUnavailableException">No display or no OpenGL driver.</exception>
+    public void Run(Action<Runtime> boot)
+    {
+        ArgumentNullException.ThrowIfNull(boot);
+        Open();
+        try
+        {
+            RunFrames(boot);
+        }
+        finally
+        {
+            CloseWindow();
+        }
+    }
+
+    /// <summary>
+    /// Raylib-side systems of the other window features (input, audio, UI drawing) install here,
+    /// one line each, before the game boots.
+    /// </summary>
+    private static void InstallBackendSystems(Runtime runtime)
+    {
+        runtime.GetOrAddSystem(static () => new FrameRenderer());
+    }
+
+    private void Open()
+    {
+        if (DisplayProbe.FindProblem() is { } problem)
+        {
+            throw new WindowUnavailableException("Could not open the game window. " + problem);
+        }
+
+        SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Antialiasing)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        SetConfigFlags(flags);
+        InitWindow(options.Width, options.Height, options.Title);
+        if (!IsWindowReady())
+        {
+            throw new WindowUnavailableException("Could not open the game window. Check that an OpenGL 3.3 driver (for example Mesa) is installed.");
+        }
+
+        SetExitKey(KeyboardKey.Null);
+    }
+
+    private void RunFrames(Action<Runtime> boot)
+    {
+        var screenshot = options.ScreenshotPath is not null;
+        var lastFrame = options.Frames ?? (screenshot ? DefaultScreenshotFrame : (int?)null);
+        using var runtime = new Runtime(screenshot ? new ManualClock() : new RealClock());
+        InstallBackendSystems(runtime);
+        var renderer = runtime.GetSystem<FrameRenderer>();
+        boot(runtime);
+        var frame = 0;
+        while (!runtime.QuitRequested && !WindowShouldClose())
+        {
+            ApplyFrameRateRequests(screenshot);
+            if (IsKeyPressed(KeyboardKey.F11))
+            {
+                ToggleBorderlessWindowed();
+            }
+
+            NotifyWindowState(runtime);
+            frame++;
+            if (screenshot && frame == lastFrame)
+            {
+                renderer.CaptureNextFrame(options.ScreenshotPath!);
+            }
+
+            runtime.RunFrame();
+            if (frame == lastFrame)
+            {
+                break;
+            }
+        }
+
+        runtime.NotifyQuit();
+        renderer.ThrowIfCaptureFailed();
+    }
+
+    private void ApplyFrameRateRequests(bool screenshot)
+    {
+        // Screenshot runs go as fast as they can: their clock is fixed, not real.
+        var frameRate = screenshot ? 0 : Math.Max(Application.TargetFrameRate, 0);
+        if (frameRate != appliedFrameRate)
+        {
+            SetTargetFPS(frameRate);
+            appliedFrameRate = frameRate;
+        }
+
+        var vSync = screenshot ? 0 : Math.Max(Application.VSyncCount, 0);
+        if (vSync != appliedVSync)
+        {
+            if (vSync > 0)
+            {
+                SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                ClearWindowState(ConfigFlags.VSyncHint);
+            }
+
+            appliedVSync = vSync;
+        }
+    }
+
+    private void NotifyWindowState(Runtime runtime)
+    {
+        var nowFocused = IsWindowFocused();
+        if (nowFocused != focused)
+        {
+            focused = nowFocused;
+            runtime.NotifyFocus(nowFocused);
+        }
+
+        var nowMinimised = IsWindowMinimized();
+        if (nowMinimised != minimised)
+        {
+            minimised = nowMinimised;
+            runtime.NotifyPause(nowMinimised);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+namespace Engine.Raylib.Hosting;
+
+/// <summary>How the window host opens the window and how long it runs.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Topple";
+
+    public int Width { get; init; } = 540;
+
+    public int Height { get; init; } = 960;
+
+    /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>
+    /// Save a PNG of the last frame (<see cref="Frames"/>) here and exit. Screenshot runs use a fixed
+    /// 1/60 s frame step so frame N shows the same moment on any machine.
+    /// </summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Four-sample anti-aliasing; fixed when the window opens.</summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Let Raylib's own information messages through to the console.</summary>
+    public bool Verbose { get; init; }
+}

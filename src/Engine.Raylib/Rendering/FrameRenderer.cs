@@ -1,0 +1,134 @@
+using Engine.Hosting;
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineCamera = Engine.Rendering.Camera;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>
+/// Draws each frame: the background, the 3D pass from the main camera, then the UI passes, then the
+/// overlay passes; saves a screenshot when one is asked for.
+/// </summary>
+public sealed class FrameRenderer : IFrameSystem
+{
+    public const int DrawOrder = 1000;
+
+    private readonly List<IScreenPass> uiPasses = [];
+    private readonly List<IScreenPass> overlayPasses = [];
+    private readonly GpuResources resources = new();
+    private readonly MeshPass meshPass;
+    private string? capturePath;
+    private string? captureError;
+
+    public FrameRenderer()
+    {
+        meshPass = new MeshPass(resources);
+    }
+
+    public int Order => DrawOrder;
+
+    /// <summary>Adds a screen-space pass drawn after the 3D pass (the UI canvases).</summary>
+    public void AddUiPass(IScreenPass pass) => Insert(uiPasses, pass);
+
+    /// <summary>Adds a screen-space pass drawn last, over the UI (debug console, frame counter).</summary>
+    public void AddOverlayPass(IScreenPass pass) => Insert(overlayPasses, pass);
+
+    /// <summary>The frame drawn next is saved to <paramref name="path"/> as a PNG.</summary>
+    public void CaptureNextFrame(string path) => capturePath = path;
+
+    /// <exception cref="IOException">The last asked-for screenshot could not be written.</exception>
+    public void ThrowIfCaptureFailed()
+    {
+        if (captureError is not null)
+        {
+            throw new IOException(captureError);
+        }
+    }
+
+    public void Draw()
+    {
+        var width = GetRenderWidth();
+        var height = GetRenderHeight();
+        var scene = RenderScene.Current;
+        var camera = EngineCamera.Main;
+        BeginDrawing();
+        DrawBackground(camera, width, height);
+        if (camera is not null)
+        {
+            Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+            BeginMode3D(RaylibSpace.ToCamera3D(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView));
+            meshPass.Draw(scene, camera);
+            EndMode3D();
+        }
+
+        DrawScreenPasses(uiPasses, width, height);
+        DrawScreenPasses(overlayPasses, width, height);
+        if (capturePath is not null)
+        {
+            Capture(capturePath);
+            capturePath = null;
+        }
+
+        EndDrawing();
+    }
+
+    public void Shutdown()
+    {
+        meshPass.Dispose();
+        resources.Dispose();
+    }
+
+    private static void DrawBackground(EngineCamera? camera, int width, int height)
+    {
+        if (camera is null || camera.Background == CameraBackground.SolidColor)
+        {
+            ClearBackground(RaylibSpace.ToRaylib(camera?.ClearColor ?? Engine.Rendering.Color.Black));
+            return;
+        }
+
+        ClearBackground(RaylibSpace.ToRaylib(camera.SkyHorizonColor));
+        DrawRectangleGradientV(0, 0, width, height, RaylibSpace.ToRaylib(camera.SkyTopColor), RaylibSpace.ToRaylib(camera.SkyHorizonColor));
+    }
+
+    private static void DrawScreenPasses(List<IScreenPass> passes, int width, int height)
+    {
+        for (var i = 0; i < passes.Count; i++)
+        {
+            passes[i].Draw(width, height);
+        }
+    }
+
+    private static void Insert(List<IScreenPass> passes, IScreenPass pass)
+    {
+        var index = passes.FindLastIndex(p => p.Order <= pass.Order) + 1;
+        passes.Insert(index, pass);
+    }
+
+    private void Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = LoadImageFromScreen();
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            if (!ExportImage(image, path))
+            {
+                captureError = $"Could not write the screenshot '{path}'.";
+            }
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            captureError = $"Could not write the screenshot '{path}': {error.Message}";
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Engine.Rendering;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using EngineMaterial = Engine.Rendering.Material;
+using RaylibMaterial = Raylib_cs.Material;
+
+namespace Engine.Raylib.Rendering;
+
+/// <summary>Draws every enabled mesh renderer with the lit shader.</summary>
+internal sealed unsafe class MeshPass : IDisposable
+{
+    private static readonly EngineMaterial fallbackMaterial = new("Default") { BaseColor = new Engine.Rendering.Color(0.85f, 0.85f, 0.85f) };
+
+    private readonly GpuResources resources;
+    private readonly LitShader shader;
+    private readonly RaylibMaterial material;
+    private readonly Texture2D whiteTexture;
+
+    public MeshPass(GpuResources resources)
+    {
+        this.resources = resources;
+        shader = new LitShader();
+        if (!shader.IsValid)
+        {
+            Diagnostics.Log.Warning("The lit shader did not compile; meshes are drawn unlit.");
+        }
+
+        material = LoadMaterialDefault();
+        if (shader.IsValid)
+        {
+            material.Shader = shader.Shader;
+        }
+
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public void Draw(RenderScene scene, Engine.Rendering.Camera camera)
+    {
+        shader.SetScene(camera.Transform.Position);
+        var renderers = scene.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            var mesh = renderer.Mesh;
+            if (mesh is null || mesh.TriangleCount == 0)
+            {
+                continue;
+            }
+
+            var look = renderer.Material ?? fallbackMaterial;
+            ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
+            albedo.Color = RaylibSpace.ToRaylib(look.BaseColor);
+            albedo.Texture = look.Texture is null ? whiteTexture : resources.GetTexture(look.Texture);
+            shader.SetMaterial(look);
+            DrawMesh(resources.GetMesh(mesh), material, RaylibSpace.ToRaylibTransform(renderer.Transform.LocalToWorld));
+        }
+    }
+
+    public void Dispose()
+    {
+        shader.Dispose();
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = whiteTexture;
+    }
+}

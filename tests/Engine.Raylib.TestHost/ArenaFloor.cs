@@ -1,0 +1,42 @@
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Raylib.TestHost;
+
+/// <summary>A round floor of 60 separate pieces: a centre disc and three rings of sectors in two pastel tones.</summary>
+public static class ArenaFloor
+{
+    public const float Radius = 12f;
+
+    private static readonly Color toneA = Color.FromHex("#FFE7C2");
+    private static readonly Color toneB = Color.FromHex("#C9F0E4");
+
+    public static void Build()
+    {
+        var root = new SceneObject("Arena");
+        var index = 0;
+        AddPiece(root, MeshFactory.RingSector(0f, 2.95f, 0f, 360f, 0.6f, Color.White, Shade(Color.White)), toneB, ref index);
+        (float Inner, float Outer, int Count)[] rings = [(3f, 6.45f, 12), (6.5f, 9.45f, 20), (9.5f, Radius, 27)];
+        foreach (var (inner, outer, count) in rings)
+        {
+            var sweep = 360f / count;
+            for (var i = 0; i < count; i++)
+            {
+                var tone = i % 2 == 0 ? toneA : toneB;
+                var gap = 0.05f / outer * 180f / MathF.PI;
+                var mesh = MeshFactory.RingSector(inner, outer, (i * sweep) + gap, ((i + 1) * sweep) - gap, 0.6f, Color.White, Shade(Color.White));
+                AddPiece(root, mesh, tone, ref index);
+            }
+        }
+    }
+
+    private static Color Shade(Color color) => new(color.R * 0.78f, color.G * 0.78f, color.B * 0.8f);
+
+    private static void AddPiece(SceneObject root, Mesh mesh, Color tone, ref int index)
+    {
+        var piece = new SceneObject("Floor Piece " + index++) { Tag = "Arena" };
+        piece.Transform.SetParent(root.Transform);
+        piece.AddComponent<MeshFilter>().Mesh = mesh;
+        piece.AddComponent<MeshRenderer>().Material = new Material("Floor") { BaseColor = tone };
+    }
+}
