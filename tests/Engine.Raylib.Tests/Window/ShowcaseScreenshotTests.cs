@@ -1,0 +1,130 @@
+using System.Numerics;
+using Engine.Hosting;
+using Engine.Raylib.TestHost;
+using Engine.Timing;
+
+namespace Engine.Raylib.Tests.Window;
+
+public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
+{
+    private const int Width = 540;
+    private const int Height = 960;
+
+    [WindowFact]
+    public void The_showcase_draws_each_lit_top_where_the_camera_projects_it()
+    {
+        var image = Render(out var output);
+
+        Assert.Equal((Width, Height), (image.Width, image.Height));
+        Assert.True(DistinctColours(image) > 200, "the frame is nearly blank\n" + output);
+        foreach (var (position, look, screen) in ProjectMarkerTops())
+        {
+            var expected = SpinningTopLooks.Colors[look];
+            var hue = Hue(expected.R, expected.G, expected.B);
+            Assert.True(
+                FindNear(image, screen, 6, p => Saturation(p) > 0.35f && HueDistance(Hue(p.R / 255f, p.G / 255f, p.B / 255f), hue) < 20f),
+                $"no top of look {look} (hue {hue:F0}) near {screen} for the top at {position}");
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_host_reports_it_and_exits_with_a_fault_code()
+    {
+        var result = TestHostProcess.Run(null, "--screenshot", Path.Combine(Path.GetTempPath(), "never.png"));
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
+    }
+
+    private PngImage Render(out string output)
+    {
+        Assert.NotNull(display.Name);
+        var path = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");
+        try
+        {
+            var result = TestHostProcess.Run(display.Name, "--screenshot", path, "--frames", "30");
+            output = result.Output + result.Errors;
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{output}");
+            return PngImage.Load(path);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    /// <summary>Builds the same scene headless and asks its camera where each still top's body appears (top-left pixel origin).</summary>
+    private static List<(Vector3 Position, int Look, Vector2 Screen)> ProjectMarkerTops()
+    {
+        using var runtime = new Runtime(new ManualClock());
+        var camera = ShowcaseScene.Build();
+        var found = new List<(Vector3, int, Vector2)>();
+        foreach (var (position, look) in ShowcaseScene.MarkerTops)
+        {
+            var screen = camera.WorldToScreenPoint(position + new Vector3(0f, 0.48f, 0f), new Vector2(Width, Height));
+            found.Add((position, look, new Vector2(screen.X, Height - screen.Y)));
+        }
+
+        return found;
+    }
+
+    private static bool FindNear(PngImage image, Vector2 centre, int radius, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        for (var dy = -radius; dy <= radius; dy++)
+        {
+            for (var dx = -radius; dx <= radius; dx++)
+            {
+                var x = (int)centre.X + dx;
+                var y = (int)centre.Y + dy;
+                if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(image[x, y]))
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
+    private static int DistinctColours(PngImage image)
+    {
+        var colours = new HashSet<int>();
+        for (var y = 0; y < image.Height; y += 3)
+        {
+            for (var x = 0; x < image.Width; x += 3)
+            {
+                var (r, g, b, _) = image[x, y];
+                colours.Add((r >> 2 << 12) | (g >> 2 << 6) | (b >> 2));
+            }
+        }
+
+        return colours.Count;
+    }
+
+    private static float Saturation((byte R, byte G, byte B, byte A) p)
+    {
+        var max = Math.Max(p.R, Math.Max(p.G, p.B)) / 255f;
+        var min = Math.Min(p.R, Math.Min(p.G, p.B)) / 255f;
+        return max <= 0f ? 0f : (max - min) / max;
+    }
+
+    private static float Hue(float r, float g, float b)
+    {
+        var max = Math.Max(r, Math.Max(g, b));
+        var min = Math.Min(r, Math.Min(g, b));
+        var range = max - min;
+        if (range <= 0f)
+        {
+            return 0f;
+        }
+
+        var hue = max == r ? (g - b) / range : max == g ? 2f + ((b - r) / range) : 4f + ((r - g) / range);
+        return ((hue * 60f) + 360f) % 360f;
+    }
+
+    private static float HueDistance(float a, float b)
+    {
+        var d = MathF.Abs(a - b) % 360f;
+        return d > 180f ? 360f - d : d;
+    }
+}

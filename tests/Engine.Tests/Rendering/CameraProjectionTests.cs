@@ -1,0 +1,101 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Rendering;
+
+namespace Engine.Tests.Rendering;
+
+public sealed class CameraProjectionTests
+{
+    private static readonly Vector2 portrait = new(540f, 960f);
+
+    [Fact]
+    public void Points_project_with_right_on_the_right_up_at_the_top_and_depth_in_front()
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+
+        var centre = camera.WorldToScreenPoint(new Vector3(0f, 0f, 10f), portrait);
+        var right = camera.WorldToScreenPoint(new Vector3(1f, 0f, 10f), portrait);
+        var up = camera.WorldToScreenPoint(new Vector3(0f, 1f, 10f), portrait);
+        var topEdge = camera.WorldToViewportPoint(new Vector3(0f, 10f * MathF.Tan(MathF.PI / 6f), 10f), portrait.X / portrait.Y);
+        var behind = camera.WorldToViewportPoint(new Vector3(0f, 0f, -5f), 1f);
+
+        Assert.Equal(new Vector3(270f, 480f, 10f), centre);
+        Assert.True(right.X > centre.X && right.Y == centre.Y);
+        Assert.True(up.Y > centre.Y && up.X == centre.X, "screen y grows upward from the bottom-left origin");
+        Assert.Equal(1f, topEdge.Y, 4);
+        Assert.True(behind.Z < 0f);
+    }
+
+    [Fact]
+    public void A_turned_camera_projects_what_it_looks_at_to_the_centre()
+    {
+        using var engine = new HeadlessEngine();
+        var target = new Vector3(3f, 0f, 4f);
+        var camera = MakeCamera(new Vector3(0f, 10f, -10f), target, 55f);
+
+        var projected = camera.WorldToViewportPoint(target, 0.5625f);
+
+        Assert.Equal(0.5f, projected.X, 4);
+        Assert.Equal(0.5f, projected.Y, 4);
+        Assert.Equal(Vector3.Distance(camera.Transform.Position, target), projected.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.1f, 0.9f)]
+    [InlineData(0.95f, 0.2f)]
+    public void Viewport_directions_project_back_to_the_same_viewport_point(float x, float y)
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(new Vector3(1f, 8f, -9f), new Vector3(0f, 0f, 2f), 50f);
+
+        var direction = camera.ViewportPointToDirection(new Vector2(x, y), 0.5625f);
+        var back = camera.WorldToViewportPoint(camera.Transform.Position + (direction * 7f), 0.5625f);
+
+        Assert.Equal(x, back.X, 4);
+        Assert.Equal(y, back.Y, 4);
+    }
+
+    [Fact]
+    public void Main_camera_is_the_first_enabled_camera_tagged_main_camera()
+    {
+        using var engine = new HeadlessEngine();
+        var untagged = new SceneObject("Other").AddComponent<Camera>();
+        var first = MakeCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+        var second = MakeCamera(Vector3.One, Vector3.UnitZ, 60f);
+
+        Assert.Same(first, Camera.Main);
+        first.Enabled = false;
+        Assert.Same(second, Camera.Main);
+        second.SceneObject.SetActive(false);
+        Assert.Null(Camera.Main);
+        Assert.NotNull(untagged);
+    }
+
+    [Fact]
+    public void Clip_planes_and_field_of_view_refuse_impossible_values()
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+
+        camera.NearClip = -1f;
+        camera.FarClip = 0.1f;
+        camera.FieldOfView = float.NaN;
+        camera.FieldOfView = 500f;
+
+        Assert.Equal(0.3f, camera.NearClip);
+        Assert.Equal(1000f, camera.FarClip);
+        Assert.Equal(179f, camera.FieldOfView);
+    }
+
+    private static Camera MakeCamera(Vector3 position, Vector3 target, float fieldOfView)
+    {
+        var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = position;
+        cameraObject.Transform.LookAt(target);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        return camera;
+    }
+}
