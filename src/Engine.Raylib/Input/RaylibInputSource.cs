@@ -1,0 +1,73 @@
+using System.Numerics;
+using Engine.Input;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RaylibMouseButton = Raylib_cs.MouseButton;
+
+namespace Engine.Raylib.Input;
+
+/// <summary>
+/// Reads Raylib's mouse, touch points, keys, typed characters and wheel into the engine's input each frame.
+/// The left mouse button is finger 0; Raylib's top-left origin becomes the engine's bottom-left.
+/// </summary>
+public sealed class RaylibInputSource : IInputSource
+{
+    private readonly (KeyCode Key, KeyboardKey RaylibKey)[] keys = [.. RaylibKeyMap.All];
+    private bool hadFocus = true;
+
+    private RaylibInputSource()
+    {
+    }
+
+    /// <summary>Feeds the running engine's input from the window. Call once the window is open.</summary>
+    public static InputSystem Install()
+    {
+        // Escape belongs to the game (pause, back), not to Raylib's close-the-window shortcut.
+        SetExitKey(KeyboardKey.Null);
+        return InputSystem.Install(new RaylibInputSource());
+    }
+
+    /// <summary>A Raylib window position (origin top-left) as an engine position (origin bottom-left).</summary>
+    public static Vector2 ToEngine(Vector2 windowPosition, int screenHeight) => new(windowPosition.X, screenHeight - windowPosition.Y);
+
+    public void Poll(InputSample sample)
+    {
+        var height = GetScreenHeight();
+        var pointer = ToEngine(GetMousePosition(), height);
+        sample.PointerPosition = pointer;
+        sample.SetMouseButton(Engine.Input.MouseButton.Left, IsHeld(RaylibMouseButton.Left));
+        sample.SetMouseButton(Engine.Input.MouseButton.Right, IsHeld(RaylibMouseButton.Right));
+        sample.SetMouseButton(Engine.Input.MouseButton.Middle, IsHeld(RaylibMouseButton.Middle));
+        if (IsHeld(RaylibMouseButton.Left))
+        {
+            sample.AddContact(0, pointer);
+        }
+
+        // Real touch points where the device has them; the mouse's mirror in them has id 0 and is dropped as a repeat.
+        var touchCount = GetTouchPointCount();
+        for (var i = 0; i < touchCount; i++)
+        {
+            sample.AddContact(GetTouchPointId(i), ToEngine(GetTouchPosition(i), height));
+        }
+
+        foreach (var (key, raylibKey) in keys)
+        {
+            // A key pressed and released between two frames still shows as down for one frame.
+            sample.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey));
+        }
+
+        for (var codePoint = GetCharPressed(); codePoint != 0; codePoint = GetCharPressed())
+        {
+            sample.AddTypedCharacter(codePoint);
+        }
+
+        sample.ScrollDelta = GetMouseWheelMoveV();
+
+        var hasFocus = IsWindowFocused();
+        sample.CancelTouches = hadFocus && !hasFocus;
+        hadFocus = hasFocus;
+    }
+
+    private static bool IsHeld(RaylibMouseButton button) =>
+        IsMouseButtonDown(button) || IsMouseButtonPressed(button);
+}
