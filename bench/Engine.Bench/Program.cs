@@ -10,3 +10,8 @@ if (which is "all" or "store")
 {
     StoreBenchmark.Run();
 }
+
+if (which is "all" or "presentation")
+{
+    PresentationServicesBenchmark.Run();
+}
