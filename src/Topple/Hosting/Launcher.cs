@@ -1,6 +1,7 @@
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
+using Engine.Mathematics;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
 
@@ -30,6 +31,11 @@ public static class Launcher
         {
             Console.WriteLine(LaunchOptions.Usage);
             return ExitOk;
+        }
+
+        if (options.Seed is { } seed)
+        {
+            GameRandom.SetSeed(seed);
         }
 
         if (options.Headless && options.ScreenshotPath is not null)

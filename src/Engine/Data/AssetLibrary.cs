@@ -1,0 +1,381 @@
+using System.Text;
+using Engine.Core;
+using Engine.Hosting;
+
+namespace Engine.Data;
+
+/// <summary>
+/// The engine's asset system for one runtime: loads editor data by resource path from the resources
+/// folder, once, and holds the assets that code generated and registered. Reach it through <see cref="Resources"/>.
+/// </summary>
+public sealed class AssetLibrary : IFrameSystem
+{
+    /// <summary>The key naming which settings kind a file holds, when the loader cannot tell otherwise.</summary>
+    public const string TypeKey = "$type";
+
+    private readonly Dictionary<string, List<object>> registered = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, DataFile> parsed = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<AssetFile>> listings = new(StringComparer.Ordinal);
+    private string root = DefaultRoot;
+
+    /// <summary>The "Resources" folder beside the executable.</summary>
+    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
+
+    /// <summary>Takes no part in the frame; any order will do.</summary>
+    public int Order => 0;
+
+    /// <summary>The resources folder. Changing it forgets what was loaded from files (registered assets stay).</summary>
+    public string Root
+    {
+        get => root;
+        set
+        {
+            ArgumentException.ThrowIfNullOrEmpty(value);
+            root = Path.GetFullPath(value);
+            ForgetFiles();
+        }
+    }
+
+    /// <summary>The asset of kind <typeparamref name="T"/> at <paramref name="path"/>; throws <see cref="DataFileException"/> when there is none.</summary>
+    public T Load<T>(string path)
+        where T : class
+    {
+        ResourcePath.Check(path, isFolder: false, nameof(path));
+        return (T)(Find(path, typeof(T), out var lookedFor)
+            ?? throw new DataFileException(ExpectedFile(path, typeof(T)), null, null, $"no {typeof(T).Name} at the resource path '{path}' ({lookedFor})"));
+    }
+
+    /// <summary>Every asset of kind <typeparamref name="T"/> directly in <paramref name="folder"/>, in ordinal order of their names.</summary>
+    public T[] LoadAll<T>(string folder)
+        where T : class
+    {
+        ResourcePath.Check(folder, isFolder: true, nameof(folder));
+        var found = new List<(string Name, string File, T Asset)>();
+        foreach (var (path, assets) in registered)
+        {
+            var (assetFolder, name) = ResourcePath.Split(path);
+            if (assetFolder == folder)
+            {
+                found.AddRange(assets.OfType<T>().Select(a => (name, string.Empty, a)));
+            }
+        }
+
+        if (AssetFile.FormFor(typeof(T)) is { } form)
+        {
+            foreach (var entry in Listing(folder))
+            {
+                if (entry.Form == form && LoadIfKind(folder, entry, typeof(T)) is T asset)
+                {
+                    found.Add((entry.AssetName, entry.FileName, asset));
+                }
+            }
+        }
+
+        found.Sort(static (a, b) =>
+        {
+            var byName = string.CompareOrdinal(a.Name, b.Name);
+            return byName != 0 ? byName : string.CompareOrdinal(a.File, b.File);
+        });
+        return [.. found.Select(static f => f.Asset)];
+    }
+
+    /// <summary>Makes an asset produced by code (a mesh, a sprite, a sound...) loadable at <paramref name="path"/>.</summary>
+    public void Register<T>(string path, T asset)
+        where T : class
+    {
+        ResourcePath.Check(path, isFolder: false, nameof(path));
+        ArgumentNullException.ThrowIfNull(asset);
+        if (!registered.TryGetValue(path, out var assets))
+        {
+            registered[path] = assets = [];
+        }
+
+        if (assets.Exists(a => a.GetType() == asset.GetType()))
+        {
+            throw new InvalidOperationException($"A {asset.GetType().Name} is already registered at '{path}'.");
+        }
+
+        if (asset is SettingsAsset { ResourcePath.Length: 0 } settings)
+        {
+            settings.Name = ResourcePath.Split(path).Name;
+            settings.ResourcePath = path;
+        }
+
+        assets.Add(asset);
+    }
+
+    /// <summary>Creates the objects of the scene file at <paramref name="path"/> (<c>path.scene.json</c>) in the scene being built.</summary>
+    public void PopulateScene(string path)
+    {
+        ResourcePath.Check(path, isFolder: false, nameof(path));
+        var file = FindFile(path, AssetForm.Scene)
+            ?? throw new DataFileException(path + AssetFile.Extension(AssetForm.Scene), null, null, $"no such scene file in {root}");
+        ObjectFileBuilder.BuildScene(this, file);
+    }
+
+    void IFrameSystem.Shutdown()
+    {
+        ForgetFiles();
+        registered.Clear();
+    }
+
+    /// <summary>The asset of <paramref name="kind"/> at <paramref name="path"/>, or null with what was looked for.</summary>
+    internal object? Find(string path, Type kind, out string lookedFor)
+    {
+        if (registered.TryGetValue(path, out var assets) && assets.Find(kind.IsInstanceOfType) is { } generated)
+        {
+            lookedFor = string.Empty;
+            return generated;
+        }
+
+        if (AssetFile.FormFor(kind) is not { } form)
+        {
+            lookedFor = $"no {kind.Name} is registered there";
+            return null;
+        }
+
+        var (folder, name) = ResourcePath.Split(path);
+        var candidates = Listing(folder).FindAll(f => f.Form == form && f.AssetName == name);
+        lookedFor = $"no file '{ExpectedFile(path, kind)}' under {root}{CaseHint(folder, name, form)}";
+        if (candidates.Count == 0)
+        {
+            return null;
+        }
+
+        if (form == AssetForm.Settings)
+        {
+            return FindSettings(folder, candidates, kind, out lookedFor);
+        }
+
+        if (candidates.Count > 1)
+        {
+            throw new DataFileException(path, null, null, $"several files carry this asset name: {string.Join(", ", candidates.Select(c => c.FileName))}");
+        }
+
+        var asset = LoadIfKind(folder, candidates[0], kind);
+        lookedFor = asset is null ? $"the template '{path}' has no {kind.Name} on its root object" : string.Empty;
+        return asset;
+    }
+
+    /// <summary>The parsed template or scene file at <paramref name="path"/>, or null when there is none.</summary>
+    internal DataFile? FindFile(string path, AssetForm form)
+    {
+        var (folder, name) = ResourcePath.Split(path);
+        var candidates = Listing(folder).FindAll(f => f.Form == form && f.AssetName == name);
+        return candidates.Count switch
+        {
+            0 => null,
+            1 => Parse(folder, candidates[0]),
+            _ => throw new DataFileException(path, null, null, $"several files carry this asset name: {string.Join(", ", candidates.Select(c => c.FileName))}"),
+        };
+    }
+
+    private static string ExpectedFile(string path, Type kind) =>
+        AssetFile.FormFor(kind) is { } form ? path + AssetFile.Extension(form) : path;
+
+    /// <summary>Among several settings files of one name, the one whose "$type" fits <paramref name="kind"/>.</summary>
+    private object? FindSettings(string folder, List<AssetFile> candidates, Type kind, out string lookedFor)
+    {
+        lookedFor = string.Empty;
+        if (candidates.Count == 1)
+        {
+            return LoadSettings(folder, candidates[0], kind);
+        }
+
+        var fitting = new List<AssetFile>();
+        foreach (var candidate in candidates)
+        {
+            var file = Parse(folder, candidate);
+            var declared = DeclaredKind(file)
+                ?? throw file.Error(DataPath.Root, $"several files carry the asset name '{candidate.AssetName}', so each must say its kind with \"{TypeKey}\"");
+            if (kind.IsAssignableFrom(declared))
+            {
+                fitting.Add(candidate);
+            }
+        }
+
+        if (fitting.Count > 1)
+        {
+            throw new DataFileException(ResourcePath.Join(folder, candidates[0].AssetName), null, null, $"several files hold a {kind.Name} of this name: {string.Join(", ", fitting.Select(c => c.FileName))}");
+        }
+
+        lookedFor = $"none of {string.Join(", ", candidates.Select(c => c.FileName))} holds a {kind.Name}";
+        return fitting.Count == 1 ? LoadSettings(folder, fitting[0], kind) : null;
+    }
+
+    /// <summary>Loads <paramref name="entry"/> when it holds a <paramref name="kind"/>; null when it holds another kind.</summary>
+    private object? LoadIfKind(string folder, AssetFile entry, Type kind)
+    {
+        switch (entry.Form)
+        {
+            case AssetForm.Settings:
+                if (loaded.TryGetValue(FullPath(folder, entry), out var cached))
+                {
+                    return kind.IsInstanceOfType(cached) ? cached : null;
+                }
+
+                var declared = DeclaredKind(Parse(folder, entry));
+                return declared is null || kind.IsAssignableFrom(declared) ? LoadSettings(folder, entry, kind) : null;
+            case AssetForm.Template:
+                var template = LoadTemplate(folder, entry);
+                return kind.IsInstanceOfType(template) ? template : template.Components.FirstOrDefault(kind.IsInstanceOfType);
+            case AssetForm.Text:
+                return LoadText(folder, entry);
+            default:
+                return null;
+        }
+    }
+
+    private SettingsAsset LoadSettings(string folder, AssetFile entry, Type requested)
+    {
+        var fullPath = FullPath(folder, entry);
+        if (loaded.TryGetValue(fullPath, out var existing))
+        {
+            return requested.IsInstanceOfType(existing)
+                ? (SettingsAsset)existing
+                : throw new DataFileException(RelativeName(folder, entry), null, null, $"the file holds a {existing.GetType().Name}, not a {requested.Name}");
+        }
+
+        var file = Parse(folder, entry);
+        var kind = DeclaredKind(file) ?? requested;
+        if (!requested.IsAssignableFrom(kind))
+        {
+            throw file.Error(DataPath.Root.Property(TypeKey), $"the file holds a {kind.Name}, not the {requested.Name} asked for");
+        }
+
+        if (kind.IsAbstract)
+        {
+            throw file.Error(DataPath.Root, $"{kind.Name} is abstract; say which kind of it this file holds with \"{TypeKey}\"");
+        }
+
+        SettingsAsset asset;
+        try
+        {
+            asset = (SettingsAsset)Activator.CreateInstance(kind, nonPublic: true)!;
+        }
+        catch (MissingMethodException error)
+        {
+            throw file.Error(DataPath.Root, $"{kind.Name} needs a constructor without parameters", error);
+        }
+
+        asset.Name = entry.AssetName;
+        asset.ResourcePath = ResourcePath.Join(folder, entry.AssetName);
+
+        // Cached before filling, so assets that reference each other resolve.
+        loaded[fullPath] = asset;
+        try
+        {
+            new ValueReader(this, file, null).FillAuthored(asset, file.Root, DataPath.Root, TypeKey);
+        }
+        catch
+        {
+            loaded.Remove(fullPath);
+            throw;
+        }
+
+        return asset;
+    }
+
+    private SceneObject LoadTemplate(string folder, AssetFile entry)
+    {
+        var fullPath = FullPath(folder, entry);
+        if (loaded.TryGetValue(fullPath, out var existing))
+        {
+            return (SceneObject)existing;
+        }
+
+        try
+        {
+            return ObjectFileBuilder.BuildTemplate(this, Parse(folder, entry), root => loaded[fullPath] = root);
+        }
+        catch
+        {
+            loaded.Remove(fullPath);
+            throw;
+        }
+    }
+
+    private TextAsset LoadText(string folder, AssetFile entry)
+    {
+        var fullPath = FullPath(folder, entry);
+        if (!loaded.TryGetValue(fullPath, out var existing))
+        {
+            var bytes = DataFile.ReadBytes(fullPath, RelativeName(folder, entry));
+            using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            loaded[fullPath] = existing = new TextAsset(entry.AssetName, reader.ReadToEnd());
+        }
+
+        return (TextAsset)existing;
+    }
+
+    private Type? DeclaredKind(DataFile file)
+    {
+        if (file.Root.ValueKind != System.Text.Json.JsonValueKind.Object)
+        {
+            throw file.Error(DataPath.Root, "expected an object of field values");
+        }
+
+        if (!file.Root.TryGetProperty(TypeKey, out var name))
+        {
+            return null;
+        }
+
+        var at = DataPath.Root.Property(TypeKey);
+        if (name.ValueKind != System.Text.Json.JsonValueKind.String)
+        {
+            throw file.Error(at, "expected the name of a settings kind");
+        }
+
+        return KindIndex.Find(typeof(SettingsAsset), name.GetString()!, out var problem) ?? throw file.Error(at, problem);
+    }
+
+    private DataFile Parse(string folder, AssetFile entry)
+    {
+        var fullPath = FullPath(folder, entry);
+        if (!parsed.TryGetValue(fullPath, out var file))
+        {
+            parsed[fullPath] = file = DataFile.Read(fullPath, RelativeName(folder, entry));
+        }
+
+        return file;
+    }
+
+    private List<AssetFile> Listing(string folder)
+    {
+        if (!listings.TryGetValue(folder, out var entries))
+        {
+            var directory = Path.Combine(root, folder.Replace('/', Path.DirectorySeparatorChar));
+            entries = Directory.Exists(directory)
+                ? [.. Directory.EnumerateFiles(directory).Select(p => AssetFile.Parse(Path.GetFileName(p))).OfType<AssetFile>()
+                    .OrderBy(static f => f.AssetName, StringComparer.Ordinal).ThenBy(static f => f.FileName, StringComparer.Ordinal)]
+                : [];
+            listings[folder] = entries;
+        }
+
+        return entries;
+    }
+
+    private string CaseHint(string folder, string name, AssetForm form)
+    {
+        var near = Listing(folder).Find(f => f.Form == form && string.Equals(f.AssetName, name, StringComparison.OrdinalIgnoreCase));
+        return near is null ? string.Empty : $"; did you mean '{ResourcePath.Join(folder, near.AssetName)}'? Names are case-sensitive";
+    }
+
+    private string FullPath(string folder, AssetFile entry) =>
+        Path.Combine(root, folder.Replace('/', Path.DirectorySeparatorChar), entry.FileName);
+
+    private static string RelativeName(string folder, AssetFile entry) => ResourcePath.Join(folder, entry.FileName);
+
+    private void ForgetFiles()
+    {
+        foreach (var file in parsed.Values)
+        {
+            file.Dispose();
+        }
+
+        parsed.Clear();
+        loaded.Clear();
+        listings.Clear();
+    }
+}

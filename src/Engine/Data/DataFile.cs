@@ -1,0 +1,92 @@
+using System.Text.Json;
+
+namespace Engine.Data;
+
+/// <summary>A parsed JSON data file. Reports its errors with the file name, the JSON path and the line.</summary>
+internal sealed class DataFile : IDisposable
+{
+    /// <summary>Data files are small; anything this large is a mistake, not an asset.</summary>
+    public const long MaxBytes = 16L * 1024 * 1024;
+
+    private static readonly JsonDocumentOptions documentOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
+
+    private static readonly JsonReaderOptions readerOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+    };
+
+    private readonly byte[] bytes;
+    private readonly JsonDocument document;
+
+    private DataFile(string name, byte[] bytes, JsonDocument document)
+    {
+        Name = name;
+        this.bytes = bytes;
+        this.document = document;
+    }
+
+    /// <summary>The file relative to the resources folder ("Ranks/Rank 01.json").</summary>
+    public string Name { get; }
+
+    public JsonElement Root => document.RootElement;
+
+    public static DataFile Read(string fullPath, string name)
+    {
+        var bytes = ReadBytes(fullPath, name);
+        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        if (start > 0)
+        {
+            bytes = bytes[start..];
+        }
+
+        try
+        {
+            return new DataFile(name, bytes, JsonDocument.Parse(bytes, documentOptions));
+        }
+        catch (JsonException error)
+        {
+            int? line = error.LineNumber is { } zeroBased ? (int)zeroBased + 1 : null;
+            throw new DataFileException(name, null, line, "malformed JSON: " + WithoutPosition(error.Message), error);
+        }
+    }
+
+    /// <summary>Reads a whole file, refusing huge ones and naming the file when it cannot be read.</summary>
+    public static byte[] ReadBytes(string fullPath, string name)
+    {
+        try
+        {
+            var length = new FileInfo(fullPath).Length;
+            if (length > MaxBytes)
+            {
+                throw new DataFileException(name, null, null, $"the file is {length} bytes; data files are at most {MaxBytes} bytes");
+            }
+
+            return File.ReadAllBytes(fullPath);
+        }
+        catch (IOException error)
+        {
+            throw new DataFileException(name, null, null, "the file cannot be read: " + error.Message, error);
+        }
+        catch (UnauthorizedAccessException error)
+        {
+            throw new DataFileException(name, null, null, "the file cannot be read: " + error.Message, error);
+        }
+    }
+
+    public DataFileException Error(DataPath at, string problem, Exception? inner = null) =>
+        new(Name, at.ToString(), JsonLocator.LineOf(bytes, at, readerOptions), problem, inner);
+
+    public void Dispose() => document.Dispose();
+
+    private static string WithoutPosition(string message)
+    {
+        var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+        return cut < 0 ? message : message[..cut];
+    }
+}

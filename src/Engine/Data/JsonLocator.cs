@@ -1,0 +1,79 @@
+using System.Text.Json;
+
+namespace Engine.Data;
+
+/// <summary>Finds the line of a place in a JSON text; only needed when reporting an error.</summary>
+internal static class JsonLocator
+{
+    public static int? LineOf(byte[] utf8, DataPath path, JsonReaderOptions options)
+    {
+        try
+        {
+            var reader = new Utf8JsonReader(utf8, options);
+            if (!reader.Read())
+            {
+                return null;
+            }
+
+            var offset = Seek(ref reader, path.Steps(), 0);
+            return offset is { } at ? CountLines(utf8, at) : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The reader stands on a value; walks into it along <paramref name="steps"/>.</summary>
+    private static long? Seek(ref Utf8JsonReader reader, List<DataPath> steps, int depth)
+    {
+        if (depth == steps.Count)
+        {
+            return reader.TokenStartIndex;
+        }
+
+        var step = steps[depth];
+        if (reader.TokenType == JsonTokenType.StartObject && step.PropertyName is { } name)
+        {
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var found = reader.ValueTextEquals(name);
+                reader.Read();
+                if (found)
+                {
+                    return Seek(ref reader, steps, depth + 1);
+                }
+
+                reader.Skip();
+            }
+        }
+        else if (reader.TokenType == JsonTokenType.StartArray && step.PropertyName is null)
+        {
+            for (var i = 0; reader.Read() && reader.TokenType != JsonTokenType.EndArray; i++)
+            {
+                if (i == step.Index)
+                {
+                    return Seek(ref reader, steps, depth + 1);
+                }
+
+                reader.Skip();
+            }
+        }
+
+        return null;
+    }
+
+    private static int CountLines(byte[] utf8, long offset)
+    {
+        var line = 1;
+        for (var i = 0; i < offset && i < utf8.Length; i++)
+        {
+            if (utf8[i] == (byte)'\n')
+            {
+                line++;
+            }
+        }
+
+        return line;
+    }
+}
