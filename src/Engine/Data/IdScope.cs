@@ -24,8 +24,8 @@ internal sealed class IdScope(DataFile file)
     }
 
     /// <summary>
-    /// The object or component with <paramref name="id"/>, as <paramref name="kind"/>: an object id gives
-    /// the object itself, its transform, or its first component of the kind; a component id gives the component.
+    /// What <paramref name="id"/> names, as <paramref name="kind"/>: the component itself when it fits, else
+    /// the object it names or belongs to, or that object's first component of the kind (its transform included).
     /// </summary>
     public EngineObject Resolve(string id, Type kind, DataPath at)
     {
@@ -39,24 +39,20 @@ internal sealed class IdScope(DataFile file)
             return target;
         }
 
-        if (target is SceneObject sceneObject && typeof(Component).IsAssignableFrom(kind))
+        var owner = target as SceneObject ?? ((Component)target).SceneObject;
+        if (kind == typeof(SceneObject))
         {
-            foreach (var component in sceneObject.Components)
+            return owner;
+        }
+
+        foreach (var component in owner.Components)
+        {
+            if (kind.IsInstanceOfType(component))
             {
-                if (kind.IsInstanceOfType(component))
-                {
-                    return component;
-                }
+                return component;
             }
-
-            throw file.Error(at, $"the object '{id}' has no {kind.Name} component");
         }
 
-        if (target is Component owned && kind == typeof(SceneObject))
-        {
-            return owned.SceneObject;
-        }
-
-        throw file.Error(at, $"the id '{id}' is a {target.GetType().Name}, not a {kind.Name}");
+        throw file.Error(at, $"the id '{id}' names the object '{owner.Name}', which has no {kind.Name} component");
     }
 }

@@ -23,7 +23,7 @@ internal static class KindIndex
 
         problem = kinds is null
             ? $"no {baseKind.Name} kind is named '{name}'"
-            : $"'{name}' is ambiguous; write one of {string.Join(", ", kinds.Select(k => "'" + k.FullName + "'"))}";
+            : $"'{name}' is ambiguous; write one of {string.Join(", ", kinds.Select(k => "'" + k.FullName + "'").Order(StringComparer.Ordinal))}";
         return null;
     }
 

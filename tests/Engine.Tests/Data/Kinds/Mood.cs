@@ -1,0 +1,7 @@
+namespace Engine.Tests.Data.Kinds;
+
+public enum Mood
+{
+    Calm,
+    Angry,
+}
