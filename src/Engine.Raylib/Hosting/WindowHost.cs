@@ -1,5 +1,8 @@
 using Engine.Device;
 using Engine.Hosting;
+using Engine.Raylib.Audio;
+using Engine.Raylib.Device;
+using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
 using Engine.Timing;
 using Raylib_cs;
@@ -45,6 +48,9 @@ public sealed class WindowHost(WindowOptions options)
     private static void InstallBackendSystems(Runtime runtime)
     {
         runtime.GetOrAddSystem(static () => new FrameRenderer());
+        runtime.GetOrAddSystem(static () => new RaylibScreenSync());
+        RaylibInputSource.Install();
+        RaylibAudioBackend.Install();
     }
 
     private void Open()

@@ -20,12 +20,7 @@ public sealed class RaylibInputSource : IInputSource
     }
 
     /// <summary>Feeds the running engine's input from the window. Call once the window is open.</summary>
-    public static InputSystem Install()
-    {
-        // Escape belongs to the game (pause, back), not to Raylib's close-the-window shortcut.
-        SetExitKey(KeyboardKey.Null);
-        return InputSystem.Install(new RaylibInputSource());
-    }
+    public static InputSystem Install() => InputSystem.Install(new RaylibInputSource());
 
     /// <summary>A Raylib window position (origin top-left) as an engine position (origin bottom-left).</summary>
     public static Vector2 ToEngine(Vector2 windowPosition, int screenHeight) => new(windowPosition.X, screenHeight - windowPosition.Y);
