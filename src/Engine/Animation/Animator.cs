@@ -1,0 +1,197 @@
+using Engine.Core;
+using Engine.Diagnostics;
+
+namespace Engine.Animation;
+
+/// <summary>
+/// A small animation controller: named integer, bool and trigger parameters, and states entered by
+/// transitions whose conditions hold. It starts in its default state when created and re-checks its
+/// transitions whenever a parameter changes.
+/// </summary>
+public sealed class Animator : Component
+{
+    [Authored]
+    private List<AnimatorParameter> parameters = [];
+
+    [Authored]
+    private List<AnimatorState> states = [];
+
+    [Authored]
+    private List<AnimatorTransition> transitions = [];
+
+    [Authored]
+    private string defaultState = string.Empty;
+
+    private readonly Dictionary<string, int> values = [];
+    private readonly Dictionary<string, AnimatorParameterKind> kinds = [];
+    private bool initialised;
+
+    public List<AnimatorParameter> Parameters => parameters;
+
+    public List<AnimatorState> States => states;
+
+    public List<AnimatorTransition> Transitions => transitions;
+
+    public string DefaultState
+    {
+        get => defaultState;
+        set => defaultState = value ?? string.Empty;
+    }
+
+    /// <summary>The state last entered, or empty before the first.</summary>
+    public string CurrentState { get; private set; } = string.Empty;
+
+    public void SetInteger(string name, int value) => Set(name, value, AnimatorParameterKind.Integer);
+
+    public int GetInteger(string name) => Get(name, AnimatorParameterKind.Integer);
+
+    public void SetBool(string name, bool value) => Set(name, value ? 1 : 0, AnimatorParameterKind.Bool);
+
+    public bool GetBool(string name) => Get(name, AnimatorParameterKind.Bool) != 0;
+
+    public void SetTrigger(string name) => Set(name, 1, AnimatorParameterKind.Trigger);
+
+    public void ResetTrigger(string name) => Set(name, 0, AnimatorParameterKind.Trigger);
+
+    public bool IsTriggerSet(string name) => Get(name, AnimatorParameterKind.Trigger) != 0;
+
+    protected override void Awake()
+    {
+        EnsureInitialised();
+        if (defaultState.Length > 0)
+        {
+            Enter(defaultState);
+        }
+
+        Evaluate();
+    }
+
+    private void EnsureInitialised()
+    {
+        if (initialised)
+        {
+            return;
+        }
+
+        initialised = true;
+        foreach (var parameter in parameters)
+        {
+            values[parameter.Name] = parameter.Kind == AnimatorParameterKind.Integer ? parameter.DefaultValue : Math.Clamp(parameter.DefaultValue, 0, 1);
+            kinds[parameter.Name] = parameter.Kind;
+        }
+    }
+
+    private void Set(string name, int value, AnimatorParameterKind kind)
+    {
+        EnsureInitialised();
+        if (!Check(name, kind))
+        {
+            return;
+        }
+
+        values[name] = value;
+        if (IsAwake)
+        {
+            Evaluate();
+        }
+    }
+
+    private int Get(string name, AnimatorParameterKind kind)
+    {
+        EnsureInitialised();
+        return Check(name, kind) ? values[name] : 0;
+    }
+
+    private bool Check(string name, AnimatorParameterKind kind)
+    {
+        if (kinds.TryGetValue(name ?? string.Empty, out var actual) && actual == kind)
+        {
+            return true;
+        }
+
+        Log.Warning($"Animator on '{SceneObject.Name}' has no {kind} parameter named '{name}'.");
+        return false;
+    }
+
+    /// <summary>Follows transitions until none applies (at most one pass per state, so a cycle cannot spin).</summary>
+    private void Evaluate()
+    {
+        for (var hops = 0; hops <= states.Count; hops++)
+        {
+            var transition = FindTransition();
+            if (transition is null)
+            {
+                return;
+            }
+
+            foreach (var condition in transition.Conditions)
+            {
+                if (kinds.TryGetValue(condition.Parameter, out var kind) && kind == AnimatorParameterKind.Trigger)
+                {
+                    values[condition.Parameter] = 0;
+                }
+            }
+
+            Enter(transition.To);
+        }
+    }
+
+    private AnimatorTransition? FindTransition()
+    {
+        foreach (var transition in transitions)
+        {
+            if (transition.To == CurrentState || (transition.From.Length > 0 && transition.From != CurrentState))
+            {
+                continue;
+            }
+
+            var holds = true;
+            foreach (var condition in transition.Conditions)
+            {
+                holds &= values.TryGetValue(condition.Parameter, out var value) && condition.Holds(value);
+            }
+
+            if (holds)
+            {
+                return transition;
+            }
+        }
+
+        return null;
+    }
+
+    private void Enter(string stateName)
+    {
+        var state = states.Find(s => s.Name == stateName);
+        if (state is null)
+        {
+            Log.Warning($"Animator on '{SceneObject.Name}' has no state named '{stateName}'.");
+            return;
+        }
+
+        CurrentState = stateName;
+        foreach (var other in states)
+        {
+            foreach (var sceneObject in other.Active)
+            {
+                if (sceneObject != null && !state.Active.Contains(sceneObject))
+                {
+                    sceneObject.SetActive(false);
+                }
+            }
+        }
+
+        foreach (var sceneObject in state.Active)
+        {
+            if (sceneObject != null)
+            {
+                sceneObject.SetActive(true);
+            }
+        }
+
+        foreach (var tween in state.Tweens)
+        {
+            tween.Play();
+        }
+    }
+}
