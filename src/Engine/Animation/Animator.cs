@@ -23,8 +23,6 @@ public sealed class Animator : Component
     private string defaultState = string.Empty;
 
     private readonly Dictionary<string, int> values = [];
-    private readonly Dictionary<string, AnimatorParameterKind> kinds = [];
-    private bool initialised;
 
     public List<AnimatorParameter> Parameters => parameters;
 
@@ -57,7 +55,6 @@ public sealed class Animator : Component
 
     protected override void Awake()
     {
-        EnsureInitialised();
         if (defaultState.Length > 0)
         {
             Enter(defaultState);
@@ -66,25 +63,9 @@ public sealed class Animator : Component
         Evaluate();
     }
 
-    private void EnsureInitialised()
-    {
-        if (initialised)
-        {
-            return;
-        }
-
-        initialised = true;
-        foreach (var parameter in parameters)
-        {
-            values[parameter.Name] = parameter.Kind == AnimatorParameterKind.Integer ? parameter.DefaultValue : Math.Clamp(parameter.DefaultValue, 0, 1);
-            kinds[parameter.Name] = parameter.Kind;
-        }
-    }
-
     private void Set(string name, int value, AnimatorParameterKind kind)
     {
-        EnsureInitialised();
-        if (!Check(name, kind))
+        if (Find(name, kind) is null)
         {
             return;
         }
@@ -96,21 +77,22 @@ public sealed class Animator : Component
         }
     }
 
-    private int Get(string name, AnimatorParameterKind kind)
-    {
-        EnsureInitialised();
-        return Check(name, kind) ? values[name] : 0;
-    }
+    private int Get(string name, AnimatorParameterKind kind) => Find(name, kind) is { } parameter ? ValueOf(parameter) : 0;
 
-    private bool Check(string name, AnimatorParameterKind kind)
+    private int ValueOf(AnimatorParameter parameter) => values.TryGetValue(parameter.Name, out var value)
+        ? value
+        : parameter.Kind == AnimatorParameterKind.Integer ? parameter.DefaultValue : Math.Clamp(parameter.DefaultValue, 0, 1);
+
+    private AnimatorParameter? Find(string name, AnimatorParameterKind kind)
     {
-        if (kinds.TryGetValue(name ?? string.Empty, out var actual) && actual == kind)
+        var parameter = parameters.Find(p => p.Name == name);
+        if (parameter is not null && parameter.Kind == kind)
         {
-            return true;
+            return parameter;
         }
 
         Log.Warning($"Animator on '{SceneObject.Name}' has no {kind} parameter named '{name}'.");
-        return false;
+        return null;
     }
 
     /// <summary>Follows transitions until none applies (at most one pass per state, so a cycle cannot spin).</summary>
@@ -126,7 +108,7 @@ public sealed class Animator : Component
 
             foreach (var condition in transition.Conditions)
             {
-                if (kinds.TryGetValue(condition.Parameter, out var kind) && kind == AnimatorParameterKind.Trigger)
+                if (parameters.Find(p => p.Name == condition.Parameter) is { Kind: AnimatorParameterKind.Trigger })
                 {
                     values[condition.Parameter] = 0;
                 }
@@ -148,7 +130,8 @@ public sealed class Animator : Component
             var holds = true;
             foreach (var condition in transition.Conditions)
             {
-                holds &= values.TryGetValue(condition.Parameter, out var value) && condition.Holds(value);
+                var parameter = parameters.Find(p => p.Name == condition.Parameter);
+                holds &= parameter is not null && condition.Holds(ValueOf(parameter));
             }
 
             if (holds)
