@@ -91,7 +91,7 @@ public sealed class Image : Graphic
         var rect = context.Rect;
         if (sprite is not null && preserveAspect && rect.Height > 0f)
         {
-            rect = FitAspect(rect, sprite.Aspect);
+            rect = FitAspect(rect, (float)sprite.Texture.Width / sprite.Texture.Height);
         }
 
         var fill = fillMethod == ImageFillMethod.None ? 1f : fillAmount;

@@ -36,7 +36,8 @@ public sealed class UiSystem : IFrameSystem
         set => screenSize = value.X >= 1f && value.Y >= 1f && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : screenSize;
     }
 
-    public IUiInput Input { get; set; } = NoUiInput.Instance;
+    /// <summary>By default the engine's input (finger 0 or the left mouse button); tests may script their own.</summary>
+    public IUiInput Input { get; set; } = new EngineUiInput();
 
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 

@@ -65,7 +65,7 @@ public sealed class DrawListTests : IDisposable
     {
         var canvas = Canvas.Create("UI");
         var image = RectTransform.Create("Bar", canvas).Place(Vector2.Zero, Vector2.Zero, new Vector2(400f, 40f)).SceneObject.AddComponent<Image>();
-        image.Sprite = new Sprite("bar", 2, 2, new byte[16]);
+        image.Sprite = new Sprite("bar", new Texture("bar", 2, 2, new byte[16]));
         image.FillMethod = ImageFillMethod.Horizontal;
         image.FillAmount = 0.25f;
 
