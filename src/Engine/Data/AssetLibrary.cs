@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
 
@@ -15,9 +16,8 @@ public sealed class AssetLibrary : IFrameSystem
 
     private readonly Dictionary<string, List<object>> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, DataFile> parsed = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<AssetFile>> listings = new(StringComparer.Ordinal);
-    private string root = DefaultRoot;
+    private readonly Dictionary<(string Path, Type Kind), object> found = [];
+    private ResourceFiles files = new(DefaultRoot);
 
     /// <summary>The "Resources" folder beside the executable.</summary>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "Resources");
@@ -28,12 +28,12 @@ public sealed class AssetLibrary : IFrameSystem
     /// <summary>The resources folder. Changing it forgets what was loaded from files (registered assets stay).</summary>
     public string Root
     {
-        get => root;
+        get => files.Root;
         set
         {
             ArgumentException.ThrowIfNullOrEmpty(value);
-            root = Path.GetFullPath(value);
             ForgetFiles();
+            files = new ResourceFiles(Path.GetFullPath(value));
         }
     }
 
@@ -51,33 +51,33 @@ public sealed class AssetLibrary : IFrameSystem
         where T : class
     {
         ResourcePath.Check(folder, isFolder: true, nameof(folder));
-        var found = new List<(string Name, string File, T Asset)>();
+        var all = new List<(string Name, string File, T Asset)>();
         foreach (var (path, assets) in registered)
         {
             var (assetFolder, name) = ResourcePath.Split(path);
             if (assetFolder == folder)
             {
-                found.AddRange(assets.OfType<T>().Select(a => (name, string.Empty, a)));
+                all.AddRange(assets.OfType<T>().Select(a => (name, string.Empty, a)));
             }
         }
 
         if (AssetFile.FormFor(typeof(T)) is { } form)
         {
-            foreach (var entry in Listing(folder))
+            foreach (var entry in files.Listing(folder))
             {
                 if (entry.Form == form && LoadIfKind(folder, entry, typeof(T)) is T asset)
                 {
-                    found.Add((entry.AssetName, entry.FileName, asset));
+                    all.Add((entry.AssetName, entry.FileName, asset));
                 }
             }
         }
 
-        found.Sort(static (a, b) =>
+        all.Sort(static (a, b) =>
         {
             var byName = string.CompareOrdinal(a.Name, b.Name);
             return byName != 0 ? byName : string.CompareOrdinal(a.File, b.File);
         });
-        return [.. found.Select(static f => f.Asset)];
+        return [.. all.Select(static f => f.Asset)];
     }
 
     /// <summary>Makes an asset produced by code (a mesh, a sprite, a sound...) loadable at <paramref name="path"/>.</summary>
@@ -110,7 +110,7 @@ public sealed class AssetLibrary : IFrameSystem
     {
         ResourcePath.Check(path, isFolder: false, nameof(path));
         var file = FindFile(path, AssetForm.Scene)
-            ?? throw new DataFileException(path + AssetFile.Extension(AssetForm.Scene), null, null, $"no such scene file in {root}");
+            ?? throw new DataFileException(path + AssetFile.Extension(AssetForm.Scene), null, null, $"no such scene file in {Root}");
         ObjectFileBuilder.BuildScene(this, file);
     }
 
@@ -123,70 +123,82 @@ public sealed class AssetLibrary : IFrameSystem
     /// <summary>The asset of <paramref name="kind"/> at <paramref name="path"/>, or null with what was looked for.</summary>
     internal object? Find(string path, Type kind, out string lookedFor)
     {
+        lookedFor = string.Empty;
         if (registered.TryGetValue(path, out var assets) && assets.Find(kind.IsInstanceOfType) is { } generated)
         {
-            lookedFor = string.Empty;
             return generated;
         }
 
-        if (AssetFile.FormFor(kind) is not { } form)
+        if (found.TryGetValue((path, kind), out var known))
         {
-            lookedFor = $"no {kind.Name} is registered there";
-            return null;
+            return known;
         }
 
-        var (folder, name) = ResourcePath.Split(path);
-        var candidates = Listing(folder).FindAll(f => f.Form == form && f.AssetName == name);
-        lookedFor = $"no file '{ExpectedFile(path, kind)}' under {root}{CaseHint(folder, name, form)}";
-        if (candidates.Count == 0)
+        var asset = FindInFiles(path, kind, out lookedFor);
+        if (asset is not null)
         {
-            return null;
+            found[(path, kind)] = asset;
         }
 
-        if (form == AssetForm.Settings)
-        {
-            return FindSettings(folder, candidates, kind, out lookedFor);
-        }
-
-        if (candidates.Count > 1)
-        {
-            throw new DataFileException(path, null, null, $"several files carry this asset name: {string.Join(", ", candidates.Select(c => c.FileName))}");
-        }
-
-        var asset = LoadIfKind(folder, candidates[0], kind);
-        lookedFor = asset is null ? $"the template '{path}' has no {kind.Name} on its root object" : string.Empty;
         return asset;
     }
 
     /// <summary>The parsed template or scene file at <paramref name="path"/>, or null when there is none.</summary>
     internal DataFile? FindFile(string path, AssetForm form)
     {
-        var (folder, name) = ResourcePath.Split(path);
-        var candidates = Listing(folder).FindAll(f => f.Form == form && f.AssetName == name);
+        var candidates = files.Candidates(path, form);
         return candidates.Count switch
         {
             0 => null,
-            1 => Parse(folder, candidates[0]),
-            _ => throw new DataFileException(path, null, null, $"several files carry this asset name: {string.Join(", ", candidates.Select(c => c.FileName))}"),
+            1 => files.Parse(ResourcePath.Split(path).Folder, candidates[0]),
+            _ => throw SeveralFiles(path, candidates),
         };
     }
 
     private static string ExpectedFile(string path, Type kind) =>
         AssetFile.FormFor(kind) is { } form ? path + AssetFile.Extension(form) : path;
 
-    /// <summary>Among several settings files of one name, the one whose "$type" fits <paramref name="kind"/>.</summary>
-    private object? FindSettings(string folder, List<AssetFile> candidates, Type kind, out string lookedFor)
+    private static DataFileException SeveralFiles(string path, List<AssetFile> candidates) =>
+        new(path, null, null, $"several files carry this asset name: {string.Join(", ", candidates.Select(c => c.FileName))}");
+
+    private object? FindInFiles(string path, Type kind, out string lookedFor)
     {
-        lookedFor = string.Empty;
-        if (candidates.Count == 1)
+        if (AssetFile.FormFor(kind) is not { } form)
         {
-            return LoadSettings(folder, candidates[0], kind);
+            lookedFor = $"no {kind.Name} is registered there";
+            return null;
         }
 
+        var candidates = files.Candidates(path, form);
+        var folder = ResourcePath.Split(path).Folder;
+        lookedFor = $"no file '{ExpectedFile(path, kind)}' under {Root}{files.CaseHint(path, form)}";
+        if (candidates.Count == 0)
+        {
+            return null;
+        }
+
+        if (form == AssetForm.Settings && candidates.Count > 1)
+        {
+            return FindAmongSameNamedSettings(folder, candidates, kind, out lookedFor);
+        }
+
+        if (candidates.Count > 1)
+        {
+            throw SeveralFiles(path, candidates);
+        }
+
+        var asset = form == AssetForm.Settings ? LoadSettings(folder, candidates[0], kind) : LoadIfKind(folder, candidates[0], kind);
+        lookedFor = asset is null ? $"the template '{path}' has no {kind.Name} on its root object" : string.Empty;
+        return asset;
+    }
+
+    /// <summary>Among several settings files of one name, the one whose "$type" fits <paramref name="kind"/>.</summary>
+    private SettingsAsset? FindAmongSameNamedSettings(string folder, List<AssetFile> candidates, Type kind, out string lookedFor)
+    {
         var fitting = new List<AssetFile>();
         foreach (var candidate in candidates)
         {
-            var file = Parse(folder, candidate);
+            var file = files.Parse(folder, candidate);
             var declared = DeclaredKind(file)
                 ?? throw file.Error(DataPath.Root, $"several files carry the asset name '{candidate.AssetName}', so each must say its kind with \"{TypeKey}\"");
             if (kind.IsAssignableFrom(declared))
@@ -210,12 +222,12 @@ public sealed class AssetLibrary : IFrameSystem
         switch (entry.Form)
         {
             case AssetForm.Settings:
-                if (loaded.TryGetValue(FullPath(folder, entry), out var cached))
+                if (loaded.TryGetValue(files.FullPath(folder, entry), out var cached))
                 {
                     return kind.IsInstanceOfType(cached) ? cached : null;
                 }
 
-                var declared = DeclaredKind(Parse(folder, entry));
+                var declared = DeclaredKind(files.Parse(folder, entry));
                 return declared is null || kind.IsAssignableFrom(declared) ? LoadSettings(folder, entry, kind) : null;
             case AssetForm.Template:
                 var template = LoadTemplate(folder, entry);
@@ -229,15 +241,15 @@ public sealed class AssetLibrary : IFrameSystem
 
     private SettingsAsset LoadSettings(string folder, AssetFile entry, Type requested)
     {
-        var fullPath = FullPath(folder, entry);
+        var fullPath = files.FullPath(folder, entry);
         if (loaded.TryGetValue(fullPath, out var existing))
         {
             return requested.IsInstanceOfType(existing)
                 ? (SettingsAsset)existing
-                : throw new DataFileException(RelativeName(folder, entry), null, null, $"the file holds a {existing.GetType().Name}, not a {requested.Name}");
+                : throw new DataFileException(ResourceFiles.RelativeName(folder, entry), null, null, $"the file holds a {existing.GetType().Name}, not a {requested.Name}");
         }
 
-        var file = Parse(folder, entry);
+        var file = files.Parse(folder, entry);
         var kind = DeclaredKind(file) ?? requested;
         if (!requested.IsAssignableFrom(kind))
         {
@@ -279,7 +291,7 @@ public sealed class AssetLibrary : IFrameSystem
 
     private SceneObject LoadTemplate(string folder, AssetFile entry)
     {
-        var fullPath = FullPath(folder, entry);
+        var fullPath = files.FullPath(folder, entry);
         if (loaded.TryGetValue(fullPath, out var existing))
         {
             return (SceneObject)existing;
@@ -287,7 +299,7 @@ public sealed class AssetLibrary : IFrameSystem
 
         try
         {
-            return ObjectFileBuilder.BuildTemplate(this, Parse(folder, entry), root => loaded[fullPath] = root);
+            return ObjectFileBuilder.BuildTemplate(this, files.Parse(folder, entry), root => loaded[fullPath] = root);
         }
         catch
         {
@@ -298,10 +310,10 @@ public sealed class AssetLibrary : IFrameSystem
 
     private TextAsset LoadText(string folder, AssetFile entry)
     {
-        var fullPath = FullPath(folder, entry);
+        var fullPath = files.FullPath(folder, entry);
         if (!loaded.TryGetValue(fullPath, out var existing))
         {
-            var bytes = DataFile.ReadBytes(fullPath, RelativeName(folder, entry));
+            var bytes = DataFile.ReadBytes(fullPath, ResourceFiles.RelativeName(folder, entry));
             using var reader = new StreamReader(new MemoryStream(bytes), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
             loaded[fullPath] = existing = new TextAsset(entry.AssetName, reader.ReadToEnd());
         }
@@ -309,9 +321,10 @@ public sealed class AssetLibrary : IFrameSystem
         return (TextAsset)existing;
     }
 
-    private Type? DeclaredKind(DataFile file)
+    /// <summary>The kind a settings file names with "$type", or null when it names none.</summary>
+    private static Type? DeclaredKind(DataFile file)
     {
-        if (file.Root.ValueKind != System.Text.Json.JsonValueKind.Object)
+        if (file.Root.ValueKind != JsonValueKind.Object)
         {
             throw file.Error(DataPath.Root, "expected an object of field values");
         }
@@ -322,7 +335,7 @@ public sealed class AssetLibrary : IFrameSystem
         }
 
         var at = DataPath.Root.Property(TypeKey);
-        if (name.ValueKind != System.Text.Json.JsonValueKind.String)
+        if (name.ValueKind != JsonValueKind.String)
         {
             throw file.Error(at, "expected the name of a settings kind");
         }
@@ -330,52 +343,10 @@ public sealed class AssetLibrary : IFrameSystem
         return KindIndex.Find(typeof(SettingsAsset), name.GetString()!, out var problem) ?? throw file.Error(at, problem);
     }
 
-    private DataFile Parse(string folder, AssetFile entry)
-    {
-        var fullPath = FullPath(folder, entry);
-        if (!parsed.TryGetValue(fullPath, out var file))
-        {
-            parsed[fullPath] = file = DataFile.Read(fullPath, RelativeName(folder, entry));
-        }
-
-        return file;
-    }
-
-    private List<AssetFile> Listing(string folder)
-    {
-        if (!listings.TryGetValue(folder, out var entries))
-        {
-            var directory = Path.Combine(root, folder.Replace('/', Path.DirectorySeparatorChar));
-            entries = Directory.Exists(directory)
-                ? [.. Directory.EnumerateFiles(directory).Select(p => AssetFile.Parse(Path.GetFileName(p))).OfType<AssetFile>()
-                    .OrderBy(static f => f.AssetName, StringComparer.Ordinal).ThenBy(static f => f.FileName, StringComparer.Ordinal)]
-                : [];
-            listings[folder] = entries;
-        }
-
-        return entries;
-    }
-
-    private string CaseHint(string folder, string name, AssetForm form)
-    {
-        var near = Listing(folder).Find(f => f.Form == form && string.Equals(f.AssetName, name, StringComparison.OrdinalIgnoreCase));
-        return near is null ? string.Empty : $"; did you mean '{ResourcePath.Join(folder, near.AssetName)}'? Names are case-sensitive";
-    }
-
-    private string FullPath(string folder, AssetFile entry) =>
-        Path.Combine(root, folder.Replace('/', Path.DirectorySeparatorChar), entry.FileName);
-
-    private static string RelativeName(string folder, AssetFile entry) => ResourcePath.Join(folder, entry.FileName);
-
     private void ForgetFiles()
     {
-        foreach (var file in parsed.Values)
-        {
-            file.Dispose();
-        }
-
-        parsed.Clear();
+        files.Dispose();
         loaded.Clear();
-        listings.Clear();
+        found.Clear();
     }
 }

@@ -12,7 +12,6 @@ internal sealed class DataFile : IDisposable
     {
         CommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
-        AllowDuplicateProperties = false,
     };
 
     private static readonly JsonReaderOptions readerOptions = new()
@@ -45,15 +44,28 @@ internal sealed class DataFile : IDisposable
             bytes = bytes[start..];
         }
 
+        DataFile file;
         try
         {
-            return new DataFile(name, bytes, JsonDocument.Parse(bytes, documentOptions));
+            file = new DataFile(name, bytes, JsonDocument.Parse(bytes, documentOptions));
         }
         catch (JsonException error)
         {
             int? line = error.LineNumber is { } zeroBased ? (int)zeroBased + 1 : null;
             throw new DataFileException(name, null, line, "malformed JSON: " + WithoutPosition(error.Message), error);
         }
+
+        try
+        {
+            file.RefuseDuplicateKeys(file.Root, DataPath.Root);
+        }
+        catch
+        {
+            file.Dispose();
+            throw;
+        }
+
+        return file;
     }
 
     /// <summary>Reads a whole file, refusing huge ones and naming the file when it cannot be read.</summary>
@@ -83,6 +95,33 @@ internal sealed class DataFile : IDisposable
         new(Name, at.ToString(), JsonLocator.LineOf(bytes, at, readerOptions), problem, inner);
 
     public void Dispose() => document.Dispose();
+
+    /// <summary>A key written twice would silently lose one value; refuse it where it stands.</summary>
+    private void RefuseDuplicateKeys(JsonElement json, DataPath at)
+    {
+        if (json.ValueKind == JsonValueKind.Object)
+        {
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var property in json.EnumerateObject())
+            {
+                if (!seen.Add(property.Name))
+                {
+                    var repeated = at.Property(property.Name);
+                    throw new DataFileException(Name, repeated.ToString(), JsonLocator.LineOf(bytes, repeated, readerOptions, occurrence: 2), $"the key '{property.Name}' appears twice in this object");
+                }
+
+                RefuseDuplicateKeys(property.Value, at.Property(property.Name));
+            }
+        }
+        else if (json.ValueKind == JsonValueKind.Array)
+        {
+            var index = 0;
+            foreach (var item in json.EnumerateArray())
+            {
+                RefuseDuplicateKeys(item, at.Item(index++));
+            }
+        }
+    }
 
     private static string WithoutPosition(string message)
     {

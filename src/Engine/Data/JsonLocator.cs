@@ -5,7 +5,8 @@ namespace Engine.Data;
 /// <summary>Finds the line of a place in a JSON text; only needed when reporting an error.</summary>
 internal static class JsonLocator
 {
-    public static int? LineOf(byte[] utf8, DataPath path, JsonReaderOptions options)
+    /// <summary>The line of <paramref name="path"/>; <paramref name="occurrence"/> picks a repeated last key (2: its second writing).</summary>
+    public static int? LineOf(byte[] utf8, DataPath path, JsonReaderOptions options, int occurrence = 1)
     {
         try
         {
@@ -15,7 +16,7 @@ internal static class JsonLocator
                 return null;
             }
 
-            var offset = Seek(ref reader, path.Steps(), 0);
+            var offset = Seek(ref reader, path.Steps(), 0, occurrence);
             return offset is { } at ? CountLines(utf8, at) : null;
         }
         catch (JsonException)
@@ -25,7 +26,7 @@ internal static class JsonLocator
     }
 
     /// <summary>The reader stands on a value; walks into it along <paramref name="steps"/>.</summary>
-    private static long? Seek(ref Utf8JsonReader reader, List<DataPath> steps, int depth)
+    private static long? Seek(ref Utf8JsonReader reader, List<DataPath> steps, int depth, int occurrence)
     {
         if (depth == steps.Count)
         {
@@ -35,13 +36,15 @@ internal static class JsonLocator
         var step = steps[depth];
         if (reader.TokenType == JsonTokenType.StartObject && step.PropertyName is { } name)
         {
+            var seen = 0;
+            var last = depth == steps.Count - 1;
             while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var found = reader.ValueTextEquals(name);
+                var found = reader.ValueTextEquals(name) && (!last || ++seen == occurrence);
                 reader.Read();
                 if (found)
                 {
-                    return Seek(ref reader, steps, depth + 1);
+                    return Seek(ref reader, steps, depth + 1, occurrence);
                 }
 
                 reader.Skip();
@@ -53,7 +56,7 @@ internal static class JsonLocator
             {
                 if (i == step.Index)
                 {
-                    return Seek(ref reader, steps, depth + 1);
+                    return Seek(ref reader, steps, depth + 1, occurrence);
                 }
 
                 reader.Skip();

@@ -20,7 +20,7 @@ public sealed class LoaderErrorTests : IDisposable
     [InlineData("{\n  \"count\": 3,\n  \"ratio\": \n}", null, 4, "malformed JSON")]
     [InlineData("[1, 2]", "$", 1, "expected an object of field values")]
     [InlineData("{\n  \"count\": 1,\n  \"colour\": [1, 1, 1]\n}", "$.colour", 3, "unknown field 'colour'; EverythingSettings has the fields count, ratio")]
-    [InlineData("{ \"count\": 1, \"count\": 2 }", null, null, "Duplicate property 'count'")]
+    [InlineData("{\n  \"span\": { \"jitter\": 1,\n    \"jitter\": 2 }\n}", "$.span.jitter", 3, "the key 'jitter' appears twice in this object")]
     [InlineData("{\n  \"count\": \"ten\"\n}", "$.count", 2, "expected a whole number, found text \"ten\"")]
     [InlineData("{ \"count\": 2.5 }", "$.count", 1, "expected a whole number, found the number 2.5")]
     [InlineData("{ \"ratio\": 1e39 }", "$.ratio", 1, "expected a number within the range of a float")]
