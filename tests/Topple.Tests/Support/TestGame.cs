@@ -79,6 +79,12 @@ public sealed class TestGame : IDisposable
         PubSubManager.ResetForTests();
         GameManager.ResetForTests();
         GameStateManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.ScoreSystem.ScoreManager.ResetForTests();
+        Corvane.Scripts.Systems.ScoreSystem.ScoreManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.AudioSystem.AudioManager.ResetForTests();
+        Corvane.Scripts.Systems.AudioSystem.AudioManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.InputSystem.InputManager.ResetForTests();
+        Corvane.Scripts.Systems.InputSystem.InputManager.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

@@ -1,0 +1,159 @@
+using System.Numerics;
+using Corvane.Scripts.Utilities;
+using Corvane.Scripts.Utilities.Attributes;
+using Engine.Device;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Corvane.Scripts.Systems.InputSystem;
+
+/// <summary>
+/// The in-house input: a joystick limited to 0.2 screen heights, touch axes in percent of the screen and
+/// key subscriptions that last the whole run. Scene unloads reset only the pointer state.
+/// </summary>
+public static class InputManager
+{
+    public const float MaxJoystickMagnitude = 0.2f;
+
+    private static KeySubscriptions<KeyEventType> inputSubscribers = new();
+    private static Vector2 currentAxesInput;
+    private static Vector2 previousAxesInput;
+    private static Vector2 joystickInput;
+    private static Vector2 touchStartPosition;
+    private static int lastJoystickTouchFingerId = -1;
+    private static int lastAxesTouchFingerId = -1;
+    private static Touch touch;
+
+    public static bool IsTouching => Input.TouchCount > 0;
+
+    public static void Subscribe(KeyEventType type, KeyCode key, Action? callback) => inputSubscribers.Subscribe(type, key, callback);
+
+    public static void Unsubscribe(KeyEventType type, KeyCode key, Action? callback) => inputSubscribers.Unsubscribe(type, key, callback);
+
+    /// <summary>Runs the callbacks of (type, key) at once, as if the key had done so.</summary>
+    public static void SimulateKeyPress(KeyEventType type, KeyCode key) => inputSubscribers.SimulateKeyPress(type, key);
+
+    /// <summary>The drag of the tracked finger in screen heights, no longer than <see cref="MaxJoystickMagnitude"/>.</summary>
+    public static Vector2 GetJoystickInput() => joystickInput;
+
+    /// <summary>The move of the first finger since last frame, in percent of the screen.</summary>
+    public static Vector2 GetAxesDelta() => currentAxesInput - previousAxesInput;
+
+    public static float GetCenteredHorizontalAxisValue() =>
+        Input.TouchCount > 0 ? (2f * Input.GetTouch(0).Position.X / Screen.Width) - 1f : 0f;
+
+    public static float GetCenteredVerticalAxisValue() =>
+        Input.TouchCount > 0 ? (2f * Input.GetTouch(0).Position.Y / Screen.Height) - 1f : 0f;
+
+    /// <summary>The first finger in percent of the screen, (0, 0) without a touch.</summary>
+    public static Vector2 GetScreenTouchPosition()
+    {
+        if (Input.TouchCount == 0)
+        {
+            return Vector2.Zero;
+        }
+
+        var position = Input.GetTouch(0).Position;
+        return new Vector2(position.X / Screen.Width * 100f, position.Y / Screen.Height * 100f);
+    }
+
+    internal static void ResetForTests()
+    {
+        inputSubscribers = new KeySubscriptions<KeyEventType>();
+        ResetFields();
+        touch = default;
+        touchStartPosition = Vector2.Zero;
+    }
+
+    [InvokeOnAppLaunch]
+    private static void Initialize()
+    {
+        inputSubscribers = new KeySubscriptions<KeyEventType>();
+        CorvaneCore.InitializeManagerBehaviour<InputManagerBehaviour>().RegisterInputManager(Check);
+        Input.MultiTouchEnabled = false;
+        SceneManager.SceneUnloaded += OnSceneUnloaded;
+    }
+
+    private static void OnSceneUnloaded(Scene scene) => ResetFields();
+
+    private static void ResetFields()
+    {
+        lastJoystickTouchFingerId = lastAxesTouchFingerId = -1;
+        currentAxesInput = previousAxesInput = joystickInput = Vector2.Zero;
+    }
+
+    private static void Check()
+    {
+        CheckJoystickInput();
+        CheckAxesInput();
+        inputSubscribers.CheckActionsList();
+    }
+
+    private static void CheckJoystickInput()
+    {
+        joystickInput = Vector2.Zero;
+        if (Input.TouchCount == 0)
+        {
+            return;
+        }
+
+        if (lastJoystickTouchFingerId == -1)
+        {
+            touch = Input.GetTouch(0);
+            lastJoystickTouchFingerId = touch.FingerId;
+            touchStartPosition = touch.Position;
+            return;
+        }
+
+        // Not found this frame: last frame's record of the finger stands in.
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            var candidate = Input.GetTouch(i);
+            if (candidate.FingerId == lastJoystickTouchFingerId)
+            {
+                touch = candidate;
+                break;
+            }
+        }
+
+        if (touch.IsFinished)
+        {
+            lastJoystickTouchFingerId = -1;
+            return;
+        }
+
+        var v = new Vector2((touch.Position.X - touchStartPosition.X) / Screen.Width, (touch.Position.Y - touchStartPosition.Y) / Screen.Height);
+        v.X *= Screen.Width / (float)Screen.Height;
+        if (v.Length() > MaxJoystickMagnitude)
+        {
+            v = Vector2.Normalize(v) * MaxJoystickMagnitude;
+        }
+
+        joystickInput = v;
+    }
+
+    private static void CheckAxesInput()
+    {
+        previousAxesInput = currentAxesInput;
+        if (Input.TouchCount == 0)
+        {
+            return;
+        }
+
+        var first = Input.GetTouch(0);
+        if (first.FingerId != lastAxesTouchFingerId)
+        {
+            lastAxesTouchFingerId = first.FingerId;
+            currentAxesInput = previousAxesInput = GetScreenTouchPosition();
+        }
+
+        if (first.Phase == TouchPhase.Moved)
+        {
+            currentAxesInput = GetScreenTouchPosition();
+        }
+        else if (first.Phase == TouchPhase.Began)
+        {
+            currentAxesInput = previousAxesInput = GetScreenTouchPosition();
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using Engine.Core;
+
+namespace Corvane.Scripts.Systems.InputSystem;
+
+/// <summary>Gives the input manager its per-frame tick.</summary>
+public sealed class InputManagerBehaviour : Component
+{
+    private Action onUpdate = static () => { };
+
+    public void RegisterInputManager(Action action) => onUpdate += action;
+
+    protected override void Update() => onUpdate();
+}

@@ -1,0 +1,3 @@
+namespace Corvane.Scripts.Systems.ScoreSystem;
+
+public delegate void ScoreChangeDelegate(int score, int deltaScore);

@@ -1,0 +1,136 @@
+using System.Numerics;
+using Corvane.Scripts.Utilities;
+using Engine.Device;
+using Engine.Input;
+using Engine.Scenes;
+
+namespace Tessary.Template.Scripts.Managers.InputSystem;
+
+/// <summary>
+/// The game's input: a direction-only joystick from where the finger first touched, the horizontal
+/// drag and key subscriptions. Every scene unload drops the subscriptions and the tracked finger.
+/// </summary>
+public static class InputManager
+{
+    private static bool isInitialized;
+    private static KeySubscriptions<KeyEventType> inputSubscribers = new();
+    private static float currentHorizontalInput;
+    private static float previousHorizontalInput;
+    private static Vector2 touchStartPosition;
+    private static Touch touch;
+    private static Vector2 joystickInput;
+    private static int lastTouchFingerId = -1;
+
+    public static void Initialize()
+    {
+        if (isInitialized)
+        {
+            return;
+        }
+
+        InitializeFields();
+        GlobalManager.InitializeManagerBehaviour<InputManagerBehaviour>().RegisterInputManager(Check);
+        SceneManager.SceneUnloaded += OnSceneUnloaded;
+        isInitialized = true;
+    }
+
+    public static void Subscribe(KeyEventType type, KeyCode key, Action? callback) => inputSubscribers.Subscribe(type, key, callback);
+
+    public static void Unsubscribe(KeyEventType type, KeyCode key, Action? callback) => inputSubscribers.Unsubscribe(type, key, callback);
+
+    /// <summary>Runs the callbacks of (type, key) at once, as if the key had done so.</summary>
+    public static void SimulateKeyPress(KeyEventType type, KeyCode key) => inputSubscribers.SimulateKeyPress(type, key);
+
+    /// <summary>A unit vector from where the tracked finger went down to where it is, or zero.</summary>
+    public static Vector2 GetJoystickInput() => joystickInput;
+
+    /// <summary>The horizontal move of the first finger since last frame, as a fraction of the screen width.</summary>
+    public static float GetHorizontalDelta() => currentHorizontalInput - previousHorizontalInput;
+
+    /// <summary>-1 at the left edge to 1 at the right edge; 0 without a touch.</summary>
+    public static float GetHorizontalAxisValue() =>
+        Input.TouchCount > 0 ? (2f * Input.GetTouch(0).Position.X / Screen.Width) - 1f : 0f;
+
+    internal static void ResetForTests()
+    {
+        isInitialized = false;
+        InitializeFields();
+        touch = default;
+        touchStartPosition = Vector2.Zero;
+    }
+
+    private static void OnSceneUnloaded(Scene scene) => InitializeFields();
+
+    private static void InitializeFields()
+    {
+        inputSubscribers = new KeySubscriptions<KeyEventType>();
+        lastTouchFingerId = -1;
+        joystickInput = Vector2.Zero;
+        previousHorizontalInput = currentHorizontalInput = 0f;
+    }
+
+    private static void Check()
+    {
+        CheckHorizontalInput();
+        CheckJoystickInput();
+        inputSubscribers.CheckActionsList();
+    }
+
+    private static void CheckHorizontalInput()
+    {
+        previousHorizontalInput = currentHorizontalInput;
+        if (Input.TouchCount == 0)
+        {
+            return;
+        }
+
+        var first = Input.GetTouch(0);
+        currentHorizontalInput = first.Position.X / Screen.Width;
+        if (first.Phase == TouchPhase.Began)
+        {
+            previousHorizontalInput = currentHorizontalInput;
+        }
+    }
+
+    private static void CheckJoystickInput()
+    {
+        joystickInput = Vector2.Zero;
+        if (Input.TouchCount == 0)
+        {
+            return;
+        }
+
+        if (lastTouchFingerId == -1)
+        {
+            touch = Input.GetTouch(0);
+            lastTouchFingerId = touch.FingerId;
+            touchStartPosition = touch.Position;
+            return;
+        }
+
+        // A tracked finger that vanished without an end report would hold the joystick forever.
+        if (!TryFindTouch(lastTouchFingerId, out touch) || touch.IsFinished)
+        {
+            lastTouchFingerId = -1;
+            return;
+        }
+
+        var offset = touch.Position - touchStartPosition;
+        joystickInput = offset == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(offset);
+    }
+
+    private static bool TryFindTouch(int fingerId, out Touch found)
+    {
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            found = Input.GetTouch(i);
+            if (found.FingerId == fingerId)
+            {
+                return true;
+            }
+        }
+
+        found = default;
+        return false;
+    }
+}
