@@ -85,6 +85,7 @@ public sealed class TestGame : IDisposable
         Corvane.Scripts.Systems.AudioSystem.AudioManager.ResetForTests();
         Tessary.Template.Scripts.Managers.InputSystem.InputManager.ResetForTests();
         Corvane.Scripts.Systems.InputSystem.InputManager.ResetForTests();
+        Corvane.Scripts.Systems.AnalyticsSystem.AnalyticsManager.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

@@ -1,4 +1,8 @@
+using Corvane.Scripts.Systems.AnalyticsSystem;
+using Corvane.Scripts.Systems.AudioSystem;
+using Corvane.Scripts.Systems.InputSystem;
 using Corvane.Scripts.Systems.PubSubSystem;
+using Corvane.Scripts.Systems.ScoreSystem;
 
 namespace Corvane.Scripts.Systems;
 
@@ -12,7 +16,11 @@ public static class CorvaneLaunchList
 {
     public static readonly IReadOnlyList<Type> Services =
     [
+        typeof(ScoreManager),
         typeof(PubSubManager),
+        typeof(InputManager),
+        typeof(AudioManager),
+        typeof(AnalyticsManager),
     ];
 
     public static List<LaunchCandidate> Candidates() => Services.Select(LaunchCandidate.Of).ToList();

@@ -1,7 +1,10 @@
 using Corvane.Scripts.Systems;
 using Engine.Core;
+using Tessary.Template.Scripts.Managers.AudioSystem;
 using Tessary.Template.Scripts.Managers.GameSystem;
+using Tessary.Template.Scripts.Managers.InputSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
+using Tessary.Template.Scripts.Managers.ScoreSystem;
 
 namespace Tessary.Template.Scripts.Managers;
 
@@ -18,6 +21,9 @@ public static class GlobalManager
     private static readonly Action[] steps =
     [
         PubSub.Initialize,
+        InputManager.Initialize,
+        ScoreManager.Initialize,
+        AudioManager.Initialize,
         GameManager.Initialize,
     ];
 
