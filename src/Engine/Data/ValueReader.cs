@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Mathematics;
@@ -10,31 +9,16 @@ namespace Engine.Data;
 
 /// <summary>
 /// Turns JSON values into field values of a given type, failing with the file, the JSON path and what
-/// was expected. Objects are filled through their authored fields (settings assets, components and
-/// [Serializable] records alike).
+/// was expected. Settings assets and components are filled through their [Authored] fields;
+/// [Serializable] records through those, their public fields and their public settable properties.
 /// </summary>
 internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? scope)
 {
     private const string ReferenceKey = "$ref";
 
     /// <summary>Writes each property of <paramref name="json"/> into the authored field of that name.</summary>
-    public void FillAuthored(object target, JsonElement json, DataPath at, string? reservedKey = null)
-    {
-        RequireKind(json, JsonValueKind.Object, at, "an object of field values");
-        var kind = target.GetType();
-        var fields = AuthoredFields.Of(kind);
-        foreach (var property in json.EnumerateObject())
-        {
-            if (property.Name == reservedKey)
-            {
-                continue;
-            }
-
-            var field = FindField(fields, property.Name)
-                ?? throw file.Error(at.Property(property.Name), $"unknown field '{property.Name}'; {kind.Name} has {FieldList(fields)}");
-            field.SetValue(target, Read(property.Value, field.FieldType, at.Property(property.Name)));
-        }
-    }
+    public void FillAuthored(object target, JsonElement json, DataPath at, string? reservedKey = null) =>
+        Fill(target, DataMember.OfAuthored(target.GetType()), json, at, reservedKey);
 
     public object? Read(JsonElement json, Type type, DataPath at)
     {
@@ -112,7 +96,7 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
             RequireKind(json, JsonValueKind.Object, at, $"an object of {type.Name} fields");
             var record = Activator.CreateInstance(type, nonPublic: true)
                 ?? throw file.Error(at, $"{type.Name} cannot be created");
-            FillAuthored(record, json, at);
+            Fill(record, DataMember.OfRecord(type), json, at, reservedKey: null);
             return record;
         }
 
@@ -339,19 +323,44 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
 
     private static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "…";
 
-    private static FieldInfo? FindField(IReadOnlyList<FieldInfo> fields, string name)
+    private static DataMember? FindMember(IReadOnlyList<DataMember> members, string name)
     {
-        foreach (var field in fields)
+        foreach (var member in members)
         {
-            if (field.Name == name)
+            if (member.Name == name)
             {
-                return field;
+                return member;
             }
         }
 
         return null;
     }
 
-    private static string FieldList(IReadOnlyList<FieldInfo> fields) =>
-        fields.Count == 0 ? "no authored fields" : "the fields " + string.Join(", ", fields.Select(f => f.Name));
+    private static string MemberList(IReadOnlyList<DataMember> members) =>
+        members.Count == 0 ? "no authored fields" : "the fields " + string.Join(", ", members.Select(m => m.Name));
+
+    private void Fill(object target, IReadOnlyList<DataMember> members, JsonElement json, DataPath at, string? reservedKey)
+    {
+        RequireKind(json, JsonValueKind.Object, at, "an object of field values");
+        foreach (var property in json.EnumerateObject())
+        {
+            if (property.Name == reservedKey)
+            {
+                continue;
+            }
+
+            var memberAt = at.Property(property.Name);
+            var member = FindMember(members, property.Name)
+                ?? throw file.Error(memberAt, $"unknown field '{property.Name}'; {target.GetType().Name} has {MemberList(members)}");
+            var value = Read(property.Value, member.Type, memberAt);
+            try
+            {
+                member.SetValue(target, value);
+            }
+            catch (Exception refused) when (refused is ArgumentException or InvalidOperationException or FormatException)
+            {
+                throw file.Error(memberAt, refused.Message, refused);
+            }
+        }
+    }
 }

@@ -35,6 +35,8 @@ public sealed class LoaderErrorTests : IDisposable
     [InlineData("{ \"shape\": [ { \"time\": 0, \"value\": 1 }, { \"time\": 0, \"value\": 2 } ] }", "$.shape", 1, "Two curve keys share the time 0")]
     [InlineData("{ \"shape\": [ { \"time\": 0, \"value\": 1, \"weight\": 2 } ] }", "$.shape[0].weight", 1, "unknown key field 'weight'")]
     [InlineData("{\n  \"span\": {\n    \"range\": [0, 1],\n    \"jiter\": 2\n  }\n}", "$.span.jiter", 4, "unknown field 'jiter'; Span has the fields range, shape, jitter")]
+    [InlineData("{ \"blend\": { \"Duration\": -1 } }", "$.blend.Duration", 1, "A blend lasts 0 seconds or more.")]
+    [InlineData("{ \"blend\": { \"IsInstant\": true } }", "$.blend.IsInstant", 1, "unknown field 'IsInstant'; Blend has the fields Style, Duration")]
     [InlineData("{ \"steps\": [ { \"count\": 1 }, { \"count\": true } ] }", "$.steps[1].count", 1, "expected a whole number, found true")]
     [InlineData("{\n  \"rank\": \"Ranks/Missing\"\n}", "$.rank", 2, "nothing to reference: expected a CountSettings at the resource path 'Ranks/Missing' (no file 'Ranks/Missing.json'")]
     [InlineData("{ \"mesh\": \"Meshes/Cube\" }", "$.mesh", 1, "no GeneratedMesh is registered there")]

@@ -46,6 +46,8 @@ public sealed class SettingsAssetTests : IDisposable
               "span": { "range": [2, 10], "jitter": 0.5, "shape": [ { "time": 0, "value": 1 } ] },
               "steps": [ { "count": 1, "label": "one" }, { "count": 2 } ],
               "spans": [ { "jitter": 1 } ],
+              "tint": { "Normal": "#FFFFFF", "Pressed": [0.5, 0.5, 0.5] },
+              "blend": { "Style": "Angry", "Duration": 1.5 },
               "rank": "Ranks/Rank 01",
               "extra": "Extras/Loud",
               "nicknames": "Names/Nicknames",
@@ -82,6 +84,8 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.Equal([(1, "one"), (2, null)], asset.Steps.Select(s => (s.Count, s.Label)));
         var defaulted = Assert.Single(asset.Spans);
         Assert.Equal((new Vector2(0, 1), 1f), (defaulted.Range, defaulted.Jitter));
+        Assert.Equal((Color.White, new Color(0.5f, 0.5f, 0.5f)), (asset.Tint.Normal, asset.Tint.Pressed));
+        Assert.Equal(new Blend { Style = Mood.Angry, Duration = 1.5f }, asset.Blend);
         Assert.Equal(120, asset.Rank!.Threshold);
         Assert.Equal(11, Assert.IsType<LoudExtraSettings>(asset.Extra).Apply());
         Assert.Equal("Ace\nBolt\n", asset.Nicknames!.Text);

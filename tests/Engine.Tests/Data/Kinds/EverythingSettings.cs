@@ -64,6 +64,12 @@ public sealed class EverythingSettings : SettingsAsset
     private List<Span> spans = [];
 
     [Authored]
+    private Tint tint;
+
+    [Authored]
+    private Blend blend;
+
+    [Authored]
     private CountSettings? rank;
 
     [Authored]
@@ -122,6 +128,10 @@ public sealed class EverythingSettings : SettingsAsset
     public IReadOnlyList<Step> Steps => steps;
 
     public IReadOnlyList<Span> Spans => spans;
+
+    public Tint Tint => tint;
+
+    public Blend Blend => blend;
 
     public CountSettings? Rank => rank;
 
