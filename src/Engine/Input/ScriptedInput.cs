@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Engine.Input;
 
 /// <summary>
-/// An input source for tests and bots. Calls change what is down from the next frame on; <see cref="Then"/>
-/// queues one change per coming frame. Finger 0 doubles as the pointer and the left mouse button, as on desktop.
+/// An input source for tests and bots (allocation-free when driven call by call). Calls change what is down
+/// from the next frame on; <see cref="Then"/> queues one change per coming frame. Finger 0 doubles as the
+/// pointer and the left mouse button, as on desktop.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -35,7 +36,7 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput MoveTo(int fingerId, Vector2 position)
     {
-        var index = fingers.FindIndex(f => f.FingerId == fingerId);
+        var index = IndexOf(fingerId);
         if (index < 0)
         {
             throw new InvalidOperationException($"Finger {fingerId} is not down.");
@@ -52,7 +53,12 @@ public sealed class ScriptedInput : IInputSource
 
     public ScriptedInput Release(int fingerId)
     {
-        fingers.RemoveAll(f => f.FingerId == fingerId);
+        var index = IndexOf(fingerId);
+        if (index >= 0)
+        {
+            fingers.RemoveAt(index);
+        }
+
         if (fingerId == 0)
         {
             heldButtons.Remove(MouseButton.Left);
@@ -172,5 +178,18 @@ public sealed class ScriptedInput : IInputSource
         typed.Clear();
         scroll = Vector2.Zero;
         cancel = false;
+    }
+
+    private int IndexOf(int fingerId)
+    {
+        for (var i = 0; i < fingers.Count; i++)
+        {
+            if (fingers[i].FingerId == fingerId)
+            {
+                return i;
+            }
+        }
+
+        return -1;
     }
 }
