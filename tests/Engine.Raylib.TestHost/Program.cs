@@ -2,8 +2,14 @@ using Engine.Raylib.Hosting;
 using Engine.Raylib.TestHost;
 
 // Draws the showcase scene in a real window: `--screenshot FILE [--frames N]` saves frame N and exits.
+// `--input-probe` reports real input instead (see InputProbe).
 try
 {
+    if (args is ["--input-probe"])
+    {
+        return InputProbe.Run();
+    }
+
     string? screenshot = null;
     int? frames = null;
     for (var i = 0; i < args.Length; i++)

@@ -13,6 +13,7 @@ namespace Engine.Raylib.Input;
 public sealed class RaylibInputSource : IInputSource
 {
     private readonly (KeyCode Key, KeyboardKey RaylibKey)[] keys = [.. RaylibKeyMap.All];
+    private readonly KeyCode[] fromRaylib = RaylibKeyMap.ByRaylibValue();
     private bool hadFocus = true;
 
     private RaylibInputSource()
@@ -45,10 +46,22 @@ public sealed class RaylibInputSource : IInputSource
             sample.AddContact(GetTouchPointId(i), ToEngine(GetTouchPosition(i), height));
         }
 
+        // Keys pressed since the last frame come from Raylib's queue, so a tap shorter than a frame still
+        // shows as down for one frame; held keys come from their state.
+        for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
+        {
+            if ((uint)pressed < (uint)fromRaylib.Length)
+            {
+                sample.SetKey(fromRaylib[pressed], true);
+            }
+        }
+
         foreach (var (key, raylibKey) in keys)
         {
-            // A key pressed and released between two frames still shows as down for one frame.
-            sample.SetKey(key, IsKeyDown(raylibKey) || IsKeyPressed(raylibKey));
+            if (IsKeyDown(raylibKey))
+            {
+                sample.SetKey(key, true);
+            }
         }
 
         for (var codePoint = GetCharPressed(); codePoint != 0; codePoint = GetCharPressed())

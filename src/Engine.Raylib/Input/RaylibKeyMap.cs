@@ -12,6 +12,18 @@ internal static class RaylibKeyMap
         .Select(static key => (key, ToRaylib(key)))
         .ToArray();
 
+    /// <summary>A table from Raylib key values to engine keys; unknown values give <see cref="KeyCode.None"/>.</summary>
+    public static KeyCode[] ByRaylibValue()
+    {
+        var table = new KeyCode[All.Max(static pair => (int)pair.RaylibKey) + 1];
+        foreach (var (key, raylibKey) in All)
+        {
+            table[(int)raylibKey] = key;
+        }
+
+        return table;
+    }
+
     public static KeyboardKey ToRaylib(KeyCode key) => key switch
     {
         KeyCode.Space => KeyboardKey.Space,

@@ -33,6 +33,15 @@ public sealed class RaylibInputSeamTests
         Assert.Equal(expected, RaylibKeyMap.ToRaylib(key));
     }
 
+    [Fact]
+    public void Raylib_key_values_lead_back_to_the_engine_keys()
+    {
+        var table = RaylibKeyMap.ByRaylibValue();
+
+        Assert.All(RaylibKeyMap.All, pair => Assert.Equal(pair.Key, table[(int)pair.RaylibKey]));
+        Assert.Equal(KeyCode.None, table[(int)KeyboardKey.CapsLock]);
+    }
+
     [Theory]
     [InlineData(10f, 0f, 10f, 960f)]
     [InlineData(10f, 960f, 10f, 0f)]

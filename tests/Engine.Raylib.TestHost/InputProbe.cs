@@ -1,0 +1,74 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Device;
+using Engine.Input;
+using Engine.Raylib.Hosting;
+using GameInput = Engine.Input.Input;
+
+namespace Engine.Raylib.TestHost;
+
+/// <summary>
+/// `--input-probe`: opens the window and writes what the engine's input reports, one line per event, until
+/// Escape goes down. The first line gives the window's place on the screen so a test can aim real events at it.
+/// </summary>
+public static class InputProbe
+{
+    public static int Run()
+    {
+        new WindowHost(new WindowOptions { Title = "Input probe", Frames = 60 * 60 })
+            .Run(_ => new SceneObject("Input Probe").AddComponent<Reporter>());
+        return 0;
+    }
+
+    private sealed class Reporter : Component
+    {
+        private static readonly KeyCode[] watched = [KeyCode.Space, KeyCode.A, KeyCode.Escape];
+
+        protected override void Start()
+        {
+            var place = Raylib_cs.Raylib.GetWindowPosition();
+            Write($"window {place.X:F0} {place.Y:F0} {Screen.Width} {Screen.Height}");
+        }
+
+        protected override void Update()
+        {
+            for (var i = 0; i < GameInput.TouchCount; i++)
+            {
+                var touch = GameInput.GetTouch(i);
+                if (touch.Phase != TouchPhase.Stationary)
+                {
+                    Write($"touch {touch.FingerId} {touch.Phase} {touch.Position.X:F0} {touch.Position.Y:F0}");
+                }
+            }
+
+            foreach (var key in watched)
+            {
+                if (GameInput.GetKeyDown(key))
+                {
+                    Write($"key {key} down");
+                }
+
+                if (GameInput.GetKeyUp(key))
+                {
+                    Write($"key {key} up");
+                }
+            }
+
+            if (!GameInput.TypedCharacters.IsEmpty)
+            {
+                Write($"typed {GameInput.TypedCharacters.ToString()}");
+            }
+
+            if (GameInput.GetKeyDown(KeyCode.Escape))
+            {
+                Application.Quit();
+            }
+        }
+
+        private static void Write(FormattableString line)
+        {
+            Console.WriteLine(line.ToString(CultureInfo.InvariantCulture));
+            Console.Out.Flush();
+        }
+    }
+}
