@@ -1,0 +1,3 @@
+namespace Corvane.Scripts.Systems.DebuggingSystem;
+
+public delegate void ConsoleVariableChangeDelegate(ConsoleIntVariable variable);

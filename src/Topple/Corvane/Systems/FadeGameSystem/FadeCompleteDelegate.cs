@@ -1,0 +1,3 @@
+namespace Corvane.Scripts.Systems.FadeGameSystem;
+
+public delegate void FadeCompleteDelegate(FadeType fadeType);

@@ -1,0 +1,7 @@
+namespace Corvane.Scripts.Systems.FadeGameSystem;
+
+public enum FadeType
+{
+    FadeIn = 0,
+    FadeOut = 1,
+}

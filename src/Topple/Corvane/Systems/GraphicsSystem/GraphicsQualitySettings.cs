@@ -1,0 +1,33 @@
+using Engine.Core;
+using Engine.Data;
+
+namespace Corvane.Scripts.Systems.GraphicsSystem;
+
+/// <summary>One graphics profile: applies on phones with more system memory than its threshold.</summary>
+public sealed class GraphicsQualitySettings : SettingsAsset
+{
+    [Authored]
+    private int memoryTreshold;
+
+    [Authored]
+    private int targetFrameRate;
+
+    [Authored]
+    private int resolutionScale;
+
+    [Authored]
+    private int qualityLevel;
+
+    [Authored]
+    private GraphicsSettingsBase? additionalSettings;
+
+    public int MemoryTreshold => memoryTreshold;
+
+    public int TargetFrameRate => targetFrameRate;
+
+    public int ResolutionScale => resolutionScale;
+
+    public int QualityLevel => qualityLevel;
+
+    public GraphicsSettingsBase? AdditionalSettings => additionalSettings;
+}
