@@ -41,13 +41,17 @@ public sealed class TestGame : IDisposable
     /// <summary>The game's build list, the entry points and the boot scene, as the host runs them.</summary>
     public void Boot() => GameBuild.Boot(Runtime);
 
-    /// <summary>A build of two empty scenes, the first one loaded, with both frameworks' holders created.</summary>
-    public void StartWithEmptyScenes()
+    /// <summary>
+    /// A build of two empty scenes, the first one loaded, with both frameworks' holders created;
+    /// <paramref name="beforeFirstScene"/> runs where the host runs the start-up.
+    /// </summary>
+    public void StartWithEmptyScenes(Action? beforeFirstScene = null)
     {
         Runtime.Scenes.AddToBuild(new SceneDefinition("First", static () => { }));
         Runtime.Scenes.AddToBuild(new SceneDefinition("Second", static () => { }));
         CorvaneCore.CreateManagersBehavioursHolder();
         GlobalManager.CreateManagersBehavioursHolder();
+        beforeFirstScene?.Invoke();
         Runtime.Scenes.LoadNow(0);
     }
 

@@ -1,0 +1,26 @@
+using Engine.Data;
+
+namespace Topple.Tests.Support;
+
+/// <summary>A resources folder of a test's own: files written here are what <see cref="Resources"/> loads.</summary>
+public sealed class TestResourceFolder : IDisposable
+{
+    public TestResourceFolder()
+    {
+        Path = Directory.CreateTempSubdirectory("topple-resources-").FullName;
+        Resources.Root = Path;
+    }
+
+    public string Path { get; }
+
+    /// <summary>Writes <paramref name="content"/> to <paramref name="file"/> ("Offline System/Settings.json").</summary>
+    public TestResourceFolder Write(string file, string content)
+    {
+        var full = System.IO.Path.Combine(Path, file);
+        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, content);
+        return this;
+    }
+
+    public void Dispose() => Directory.Delete(Path, recursive: true);
+}
