@@ -1,11 +1,9 @@
-using Engine.Core;
+using Engine.Data;
 using Engine.Hosting;
-using Engine.Scenes;
-using Tessary.Template.Scripts.Utilities;
 
 namespace Topple.Hosting;
 
-/// <summary>The build list, the start-up entry points and the first scene load.</summary>
+/// <summary>The build list (the boot scene hands over to the game scene), the start-up entry points and the first scene load.</summary>
 public static class GameBuild
 {
     public const string BootSceneName = "Boot";
@@ -13,8 +11,8 @@ public static class GameBuild
 
     public static void Boot(Runtime runtime)
     {
-        runtime.Scenes.AddToBuild(new SceneDefinition(BootSceneName, static () => new SceneObject("Boot Scene").AddComponent<BootScene>()));
-        runtime.Scenes.AddToBuild(new SceneDefinition(GameSceneName, static () => { }));
+        runtime.Scenes.AddToBuild(SceneFile.Definition(BootSceneName, "Scenes/Boot"));
+        runtime.Scenes.AddToBuild(SceneFile.Definition(GameSceneName, "Scenes/Game"));
         EntryPoints.RunAll();
         runtime.Scenes.LoadNow(0);
     }

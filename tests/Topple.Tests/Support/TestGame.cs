@@ -90,6 +90,15 @@ public sealed class TestGame : IDisposable
         Tessary.Template.Scripts.Managers.InputSystem.InputManager.ResetForTests();
         Corvane.Scripts.Systems.InputSystem.InputManager.ResetForTests();
         Corvane.Scripts.Systems.AnalyticsSystem.AnalyticsManager.ResetForTests();
+        Corvane.Scripts.Systems.PoolingSystem.PoolingManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.PoolingSystem.PoolingManager.ResetForTests();
+        Corvane.Scripts.Systems.OfflineSystem.OfflineManager.ResetForTests();
+        Corvane.Scripts.Systems.FadeGameSystem.FadeGameManager.ResetForTests();
+        Corvane.Scripts.Systems.CurrencySystem.GameCurrencyManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.CurrencySystem.GameCurrencyManager.ResetForTests();
+        Corvane.Scripts.Systems.TimerSystem.TimerManager.ResetForTests();
+        Corvane.Scripts.Systems.DebuggingSystem.DebugConsoleEntries.ResetForTests();
+        Corvane.Scripts.Systems.CreativeSystem.ConsoleDefaultActionsAndVariables.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

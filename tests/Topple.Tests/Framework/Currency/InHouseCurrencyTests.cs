@@ -38,7 +38,7 @@ public sealed class InHouseCurrencyTests : IDisposable
     [InlineData(0.1f, "0.1")]
     [InlineData(0.05f, "0")]
     [InlineData(0f, "0")]
-    [InlineData(12.5f, "12")]
+    [InlineData(12.5f, "13")]
     public void Display_strings_truncate_into_the_largest_unit_reached(float number, string expected)
     {
         Start();

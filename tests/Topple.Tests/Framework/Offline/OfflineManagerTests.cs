@@ -8,7 +8,7 @@ namespace Topple.Tests.Framework.Offline;
 
 public sealed class OfflineManagerTests : IDisposable
 {
-    private static readonly DateTime Start = new(2026, 12, 23, 10, 0, 0);
+    private static readonly DateTime start = new(2026, 12, 23, 10, 0, 0);
 
     private readonly TestGame game = new();
     private readonly TestResourceFolder resources = new();
@@ -17,7 +17,7 @@ public sealed class OfflineManagerTests : IDisposable
     public OfflineManagerTests()
     {
         resources.Write("Offline System/Settings.json", """{ "minDeltaSeconds": 60, "maxDeltaSeconds": 3600 }""");
-        LocalClock.Freeze(Start);
+        LocalClock.Freeze(start);
         game.StartWithEmptyScenes();
         OfflineManager.onReturnToOnline.Add(() => heard.Add("return"));
         OfflineManager.onOfflineThresholdPassed.Add(() => heard.Add("threshold"));
@@ -93,19 +93,24 @@ public sealed class OfflineManagerTests : IDisposable
     }
 
     [Fact]
-    public void After_a_reset_the_next_return_starts_a_fresh_earnings_period()
+    public void After_a_reset_the_earnings_period_starts_again_and_a_short_trip_passes_no_threshold()
     {
         game.Runtime.NotifyFocus(false);
         LocalClock.Advance(TimeSpan.FromSeconds(120));
         game.Runtime.NotifyFocus(true);
 
         OfflineManager.ResetLastTimeOnline();
-        Assert.False(SaveManager.Exists(CorvaneSaveKeys.LastTimeOnlineEarnings));
-        LocalClock.Advance(TimeSpan.FromSeconds(10));
-        OfflineManager.CheckOfflineThreshold();
-
-        Assert.Equal(0f, OfflineManager.OfflineTimeRate);
         Assert.False(OfflineManager.IsOfflineThresholdPassed);
+        Assert.False(SaveManager.Exists(CorvaneSaveKeys.LastTimeOnlineEarnings));
+        OfflineManager.CheckOfflineThreshold();
+        Assert.Equal(0f, OfflineManager.OfflineTimeRate);
+
+        OfflineManager.ResetLastTimeOnline();
+        game.Runtime.NotifyFocus(false);
+        LocalClock.Advance(TimeSpan.FromSeconds(10));
+        game.Runtime.NotifyFocus(true);
+        Assert.False(OfflineManager.IsOfflineThresholdPassed);
+        Assert.Equal(10f / 3600f, OfflineManager.OfflineTimeRate);
     }
 
     [Fact]
@@ -113,7 +118,7 @@ public sealed class OfflineManagerTests : IDisposable
     {
         game.Runtime.NotifyPause(true);
         var stored = SaveManager.Load(CorvaneSaveKeys.LastTimeOnline, 0d);
-        Assert.Equal(Start.Ticks / 1e7, stored);
+        Assert.Equal(start.Ticks / 1e7, stored);
 
         game.Data.Relaunch();
         LocalClock.Advance(TimeSpan.FromMinutes(10));

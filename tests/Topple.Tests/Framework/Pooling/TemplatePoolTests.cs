@@ -20,6 +20,7 @@ public sealed class TemplatePoolTests : IDisposable
                 }
                 """);
         game.StartWithEmptyScenes(PoolingManager.Initialize);
+        game.Step();
     }
 
     private static SceneObject Spark => Engine.Data.Resources.Load<SceneObject>("Pooling System/Spark");

@@ -28,7 +28,7 @@ public static class FadeGameManager
 
     public static void InstantiateFadeImageObject()
     {
-        var template = Resources.Load<SceneObject>(CorvaneResourcesPaths.GameFadeUI)?.GetComponent<FadeGameManagerBehaviour>();
+        var template = Resources.Load<SceneObject>(CorvaneResourcesPaths.GameFadeUI).GetComponent<FadeGameManagerBehaviour>();
         if (template is null)
         {
             // The rest of start-up still runs; fades are then dropped like requests during a fade.

@@ -23,15 +23,10 @@ public static class PoolingManager
         pools = new Dictionary<Component, Pool>(ReferenceEqualityComparer.Instance);
         poolsParent = new SceneObject(PoolsParentName);
         poolsParent.KeepAcrossLoads();
-        var settings = Resources.Load<PoolingSettings>(CorvaneResourcesPaths.PoolingSettings);
-        if (settings is null)
+        foreach (var entry in Resources.Load<PoolingSettings>(CorvaneResourcesPaths.PoolingSettings).PoolsSettings)
         {
-            return;
-        }
-
-        foreach (var entry in settings.PoolsSettings)
-        {
-            if (entry.Original is { } original)
+            // A settings entry names a template; its poolable component is the source.
+            if (entry.Original?.SceneObject.GetComponent<IPoolable>() is Component original)
             {
                 AddPool(original, entry.Amount);
             }

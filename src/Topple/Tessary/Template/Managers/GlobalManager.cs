@@ -5,6 +5,8 @@ using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.InputSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Managers.ScoreSystem;
+using TemplateCurrency = Tessary.Template.Scripts.Managers.CurrencySystem.GameCurrencyManager;
+using TemplatePooling = Tessary.Template.Scripts.Managers.PoolingSystem.PoolingManager;
 
 namespace Tessary.Template.Scripts.Managers;
 
@@ -14,16 +16,17 @@ public static class GlobalManager
     public const string ManagersBehavioursParentName = "Managers Behaviours";
 
     /// <summary>
-    /// The fixed start-up order. Each manager joins with its own step at its place: input, score and
-    /// audio after the bus; difficulty before currency; vibration and ranks after currency;
-    /// the character catalogue last.
+    /// The fixed start-up order. Each manager joins with its own step at its place: difficulty
+    /// before currency; vibration and ranks after it; the character catalogue last.
     /// </summary>
     private static readonly Action[] steps =
     [
+        TemplatePooling.Initialize,
         PubSub.Initialize,
         InputManager.Initialize,
         ScoreManager.Initialize,
         AudioManager.Initialize,
+        TemplateCurrency.Initialize,
         GameManager.Initialize,
     ];
 

@@ -37,7 +37,7 @@ public static class PoolingManager
 
     public static void InitializePool()
     {
-        objectsToPool = Resources.Load<PoolingSettings>(ResourcesPaths.PoolingSettings)?.ObjectsToPool ?? [];
+        objectsToPool = Resources.Load<PoolingSettings>(ResourcesPaths.PoolingSettings).ObjectsToPool;
         pooledObjectsParent = new SceneObject(PooledObjectsParentName);
         pool = new Dictionary<SceneObject, List<PooledObject>>(ReferenceEqualityComparer.Instance);
         foreach (var entry in objectsToPool)
