@@ -1,4 +1,5 @@
 using System.Globalization;
+using Corvane.Scripts.Systems.DebuggingSystem;
 using Engine.Core;
 
 namespace Corvane.Scripts.Systems;
@@ -26,9 +27,7 @@ public static class CorvaneCore
     }
 
     /// <summary>Brings up the debugging overlays before any marked initializer runs.</summary>
-    public static void CreateDebuggingOverlays()
-    {
-    }
+    public static void CreateDebuggingOverlays() => DebuggingManager.InitializeDebuggers();
 
     /// <summary>Orders the registered initializers by their dependency lists and runs them; a fault ends the pass.</summary>
     public static void InitializeManagers()
