@@ -1,5 +1,6 @@
 using Engine.Data;
 using Engine.Hosting;
+using Topple.Content;
 
 namespace Topple.Hosting;
 
@@ -13,6 +14,7 @@ public static class GameBuild
     {
         runtime.Scenes.AddToBuild(SceneFile.Definition(BootSceneName, "Scenes/Boot"));
         runtime.Scenes.AddToBuild(SceneFile.Definition(GameSceneName, "Scenes/Game"));
+        GeneratedContent.Register();
         EntryPoints.RunAll();
         runtime.Scenes.LoadNow(0);
     }

@@ -99,6 +99,7 @@ public sealed class TestGame : IDisposable
         Corvane.Scripts.Systems.TimerSystem.TimerManager.ResetForTests();
         Corvane.Scripts.Systems.DebuggingSystem.DebugConsoleEntries.ResetForTests();
         Corvane.Scripts.Systems.CreativeSystem.ConsoleDefaultActionsAndVariables.ResetForTests();
+        Tessary.Template.Scripts.Managers.CharactersSystem.CharactersManager.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

@@ -1,0 +1,14 @@
+using Topple.Content.Looks;
+using Topple.Content.Sounds;
+
+namespace Topple.Content;
+
+/// <summary>Registers the assets made by code, so editor data can name them by resource path.</summary>
+public static class GeneratedContent
+{
+    public static void Register()
+    {
+        TopLooks.Register();
+        GameSounds.Register();
+    }
+}

@@ -1,0 +1,38 @@
+using Engine.Audio;
+using Engine.Audio.Synthesis;
+using Engine.Data;
+
+namespace Topple.Content.Sounds;
+
+/// <summary>The game's sound effects and music, synthesised at start-up and registered under "Sounds".</summary>
+public static class GameSounds
+{
+    public const string ButtonClick = "Sounds/Button Click";
+    public const string Hit = "Sounds/Hit";
+    public const string Landing = "Sounds/Landing";
+    public const string Launch = "Sounds/Launch";
+    public const string Explosion = "Sounds/Explosion";
+    public const string PickUp = "Sounds/Pick Up";
+    public const string RankUp = "Sounds/Rank Up";
+    public const string TimeUp = "Sounds/Time Up";
+    public const string Music = "Sounds/Music";
+
+    public static void Register()
+    {
+        Resources.Register(ButtonClick, GeneratedSounds.Click());
+        Resources.Register(Hit, GeneratedSounds.Hit());
+        Resources.Register(Landing, LandingThud());
+        Resources.Register(Launch, GeneratedSounds.Whoosh());
+        Resources.Register(Explosion, GeneratedSounds.Explosion());
+        Resources.Register(PickUp, GeneratedSounds.Chime());
+        Resources.Register(RankUp, GeneratedSounds.Jingle());
+        Resources.Register(TimeUp, GeneratedSounds.Horn());
+        Resources.Register(Music, GeneratedSounds.MusicLoop());
+    }
+
+    /// <summary>A heavy top touching down: a deep thump with a puff of dust.</summary>
+    private static AudioClip LandingThud() => new SoundSketch(0.4f, seed: 7)
+        .Tone(0f, 0.35f, 110f, 38f, Waveform.Sine, 1f, Envelope.Pluck(0.32f))
+        .Noise(0f, 0.18f, 1400f, 200f, 0.45f, Envelope.Pluck(0.16f))
+        .ToClip("Landing");
+}
