@@ -100,6 +100,7 @@ public sealed class TestGame : IDisposable
         Corvane.Scripts.Systems.DebuggingSystem.DebugConsoleEntries.ResetForTests();
         Corvane.Scripts.Systems.CreativeSystem.ConsoleDefaultActionsAndVariables.ResetForTests();
         Tessary.Template.Scripts.Managers.CharactersSystem.CharactersManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.VibrationSystem.VibrationManager.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

@@ -6,6 +6,7 @@ using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.InputSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Managers.ScoreSystem;
+using Tessary.Template.Scripts.Managers.VibrationSystem;
 using TemplateCurrency = Tessary.Template.Scripts.Managers.CurrencySystem.GameCurrencyManager;
 using TemplatePooling = Tessary.Template.Scripts.Managers.PoolingSystem.PoolingManager;
 
@@ -28,6 +29,7 @@ public static class GlobalManager
         ScoreManager.Initialize,
         AudioManager.Initialize,
         TemplateCurrency.Initialize,
+        VibrationManager.Initialize,
         GameManager.Initialize,
         CharactersManager.Initialize,
     ];

@@ -1,0 +1,9 @@
+namespace Tessary.Template.Scripts.Managers.VibrationSystem;
+
+/// <summary>The platform haptics service: plays a pattern of a kind, with no plain-vibration fallback and no rumble.</summary>
+public static class HapticsService
+{
+    public static HapticRequestLog Requests { get; } = new("Haptics");
+
+    public static void PlayPreset(HapticType type) => Requests.Record(type.ToString());
+}
