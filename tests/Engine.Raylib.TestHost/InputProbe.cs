@@ -10,6 +10,7 @@ namespace Engine.Raylib.TestHost;
 /// <summary>
 /// `--input-probe`: opens the window and writes what the engine's input reports, one line per event, until
 /// Escape goes down. The first line gives the window's place on the screen so a test can aim real events at it.
+/// R asks for a 480 x 800 resolution; every change of the engine's or the window's size is reported.
 /// </summary>
 public static class InputProbe
 {
@@ -22,12 +23,14 @@ public static class InputProbe
 
     private sealed class Reporter : Component
     {
-        private static readonly KeyCode[] watched = [KeyCode.Space, KeyCode.A, KeyCode.Escape];
+        private static readonly KeyCode[] watched = [KeyCode.Space, KeyCode.A, KeyCode.R, KeyCode.Escape];
+        private (int Width, int Height, int WindowWidth, int WindowHeight) screen;
 
         protected override void Start()
         {
             var place = Raylib_cs.Raylib.GetWindowPosition();
             Write($"window {place.X:F0} {place.Y:F0} {Screen.Width} {Screen.Height}");
+            screen = Measure();
         }
 
         protected override void Update()
@@ -59,11 +62,25 @@ public static class InputProbe
                 Write($"typed {GameInput.TypedCharacters.ToString()}");
             }
 
+            if (GameInput.GetKeyDown(KeyCode.R))
+            {
+                Screen.SetResolution(480, 800, fullScreen: false);
+            }
+
+            if (Measure() != screen)
+            {
+                screen = Measure();
+                Write($"screen {screen.Width} {screen.Height} {screen.WindowWidth} {screen.WindowHeight}");
+            }
+
             if (GameInput.GetKeyDown(KeyCode.Escape))
             {
                 Application.Quit();
             }
         }
+
+        private static (int, int, int, int) Measure() =>
+            (Screen.Width, Screen.Height, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
 
         private static void Write(FormattableString line)
         {

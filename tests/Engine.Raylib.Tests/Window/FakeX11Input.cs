@@ -7,6 +7,7 @@ public sealed partial class FakeX11Input : IDisposable
 {
     public const ulong SpaceKey = 0x20;
     public const ulong LetterAKey = 0x61;
+    public const ulong LetterRKey = 0x72;
     public const ulong EscapeKey = 0xff1b;
 
     private const string X11 = "libX11.so.6";

@@ -5,7 +5,7 @@ namespace Engine.Raylib.Tests.Window;
 public sealed class RealInputWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>
 {
     [WindowInputFact]
-    public void A_mouse_drag_and_key_presses_in_the_window_reach_the_game_as_finger_zero_and_keys()
+    public void A_mouse_drag_and_key_presses_reach_the_game_as_finger_zero_and_keys_and_a_resolution_request_resizes_the_window()
     {
         Assert.NotNull(display.Name);
         using var probe = new InputProbeProcess(display.Name);
@@ -36,6 +36,9 @@ public sealed class RealInputWindowTests(VirtualDisplay display) : IClassFixture
         x.Key(FakeX11Input.LetterAKey, down: false);
         probe.WaitFor("key A down");
         probe.WaitFor("typed a");
+        x.Key(FakeX11Input.LetterRKey, down: true);
+        x.Key(FakeX11Input.LetterRKey, down: false);
+        probe.WaitFor("screen 480 800 480 800");
         x.Key(FakeX11Input.EscapeKey, down: true);
         x.Key(FakeX11Input.EscapeKey, down: false);
         probe.WaitFor("key Escape down");
