@@ -1,0 +1,241 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Diagnostics;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// A rigid body's life in the Jitter2 world: turns pending forces, gravity and teleports into the
+/// body's state before a step, and drag and the pose write-back after it.
+/// </summary>
+internal sealed class BodyBinding
+{
+    private readonly Rigidbody owner;
+    private bool poseDirty;
+    private bool movedThisStep;
+    private Vector3 writtenPosition;
+    private Quaternion writtenRotation;
+
+    public BodyBinding(Rigidbody owner, RigidBody body)
+    {
+        this.owner = owner;
+        Body = body;
+        writtenPosition = owner.Transform.Position;
+        writtenRotation = owner.Transform.Rotation;
+        body.Position = writtenPosition.ToJitter();
+        body.Orientation = writtenRotation.ToJitter();
+
+        // Damping and gravity are ours: drag follows the engine's formula and gravity acts from the first step.
+        body.Damping = (0f, 0f);
+        body.AffectedByGravity = false;
+        SetKinematic(owner.IsKinematic);
+        SetConstraints(owner.Constraints);
+        SetContinuousCollision(owner.ContinuousCollision);
+        SetVelocity(owner.Velocity);
+        SetAngularVelocity(owner.AngularVelocity);
+        owner.Transform.PoseSet += OnPoseSet;
+    }
+
+    public RigidBody Body { get; }
+
+    public Rigidbody Owner => owner;
+
+    public List<ColliderBinding> Carried { get; } = [];
+
+    /// <summary>The body's velocity before the last step, when new contacts were made.</summary>
+    public Vector3 PreStepVelocity { get; private set; }
+
+    public bool BelowKillHeight { get; set; }
+
+    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+
+    public Vector3 Velocity => Body.Velocity.ToNumerics();
+
+    public Vector3 AngularVelocity => Body.AngularVelocity.ToNumerics();
+
+    public void Release() => owner.Transform.PoseSet -= OnPoseSet;
+
+    public void SetVelocity(Vector3 value)
+    {
+        if (IsDynamic)
+        {
+            Body.Velocity = value.ToJitter();
+            Body.SetActivationState(true);
+        }
+    }
+
+    public void SetAngularVelocity(Vector3 value)
+    {
+        if (IsDynamic)
+        {
+            Body.AngularVelocity = value.ToJitter();
+            Body.SetActivationState(true);
+        }
+    }
+
+    public void SetKinematic(bool kinematic)
+    {
+        Body.MotionType = kinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (kinematic)
+        {
+            Body.Velocity = default;
+            Body.AngularVelocity = default;
+        }
+        else
+        {
+            Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Our constraint bits are Jitter2's motion bits inverted: both run linear X, Y, Z then angular X, Y, Z.</summary>
+    public void SetConstraints(RigidbodyConstraints constraints) =>
+        Body.AllowedMotion = (MotionAxes)((int)MotionAxes.All & ~(int)constraints);
+
+    public void SetContinuousCollision(bool enabled) => Body.EnableCcd = enabled;
+
+    public void RefreshMassAndMaterial()
+    {
+        Body.SetMassInertia(owner.Mass);
+        var friction = 0f;
+        var bounciness = 0f;
+        var solid = false;
+        foreach (var carried in Carried)
+        {
+            if (!carried.IsTrigger)
+            {
+                solid = true;
+                friction = MathF.Max(friction, carried.Friction);
+                bounciness = MathF.Max(bounciness, carried.Bounciness);
+            }
+        }
+
+        // Jitter2 keeps one surface per body and takes the larger value of a pair anyway.
+        Body.Friction = solid ? friction : Collider.DefaultFriction;
+        Body.Restitution = bounciness;
+        if (IsDynamic)
+        {
+            Body.SetActivationState(true);
+        }
+    }
+
+    public void Prepare(float deltaTime, Vector3 gravity, int substeps)
+    {
+        if (poseDirty)
+        {
+            Teleport();
+        }
+
+        movedThisStep = false;
+        if (!IsDynamic)
+        {
+            PreStepVelocity = Vector3.Zero;
+            return;
+        }
+
+        PreStepVelocity = Body.Velocity.ToNumerics();
+        ref var pending = ref owner.Pending;
+        var pushed = !pending.IsEmpty;
+        pending.Resolve(owner.Mass, Body.Data.InverseInertiaWorld, deltaTime, out var linear, out var instantLinear, out var angular, out var instantAngular);
+        pending = default;
+        if (owner.UseGravity)
+        {
+            linear += gravity * deltaTime;
+        }
+
+        // Jitter2 adds these once per substep, so each substep gets its share of the step's change.
+        var constraints = owner.Constraints;
+        Body.Data.DeltaVelocity = (Freeze(linear, constraints, 0) / substeps).ToJitter();
+        Body.Data.DeltaAngularVelocity = (Freeze(angular, constraints, 3) / substeps).ToJitter();
+        if (!pushed)
+        {
+            movedThisStep = Body.IsActive;
+            return;
+        }
+
+        if (instantLinear != Vector3.Zero)
+        {
+            Body.Velocity = (Body.Velocity.ToNumerics() + Freeze(instantLinear, constraints, 0)).ToJitter();
+        }
+
+        if (instantAngular != Vector3.Zero)
+        {
+            Body.AngularVelocity = owner.ClampSpin(Body.AngularVelocity.ToNumerics() + Freeze(instantAngular, constraints, 3)).ToJitter();
+        }
+
+        Body.SetActivationState(true);
+        movedThisStep = true;
+    }
+
+    /// <summary>Keeps the spin within the maximum at the end of every substep.</summary>
+    public void ClampSpin()
+    {
+        if (!IsDynamic || !Body.IsActive)
+        {
+            return;
+        }
+
+        var spin = Body.AngularVelocity.ToNumerics();
+        var clamped = owner.ClampSpin(spin);
+        if (clamped != spin)
+        {
+            Body.AngularVelocity = clamped.ToJitter();
+        }
+    }
+
+    /// <summary>Applies drag and writes the pose back to the transform.</summary>
+    public void Finish(float deltaTime)
+    {
+        if (!movedThisStep && !Body.IsActive)
+        {
+            return;
+        }
+
+        if (owner.Drag > 0f)
+        {
+            Body.Velocity = (Body.Velocity.ToNumerics() / (1f + (owner.Drag * deltaTime))).ToJitter();
+        }
+
+        if (owner.AngularDrag > 0f)
+        {
+            Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() / (1f + (owner.AngularDrag * deltaTime))).ToJitter();
+        }
+
+        var transform = owner.Transform;
+        transform.SetWorldPoseSilently(Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
+        writtenPosition = transform.Position;
+        writtenRotation = transform.Rotation;
+    }
+
+    private static Vector3 Freeze(Vector3 value, RigidbodyConstraints constraints, int shift)
+    {
+        var bits = (int)constraints >> shift;
+        return new Vector3((bits & 1) != 0 ? 0f : value.X, (bits & 2) != 0 ? 0f : value.Y, (bits & 4) != 0 ? 0f : value.Z);
+    }
+
+    private void OnPoseSet(Transform transform) => poseDirty = true;
+
+    private void Teleport()
+    {
+        poseDirty = false;
+        var transform = owner.Transform;
+        var position = transform.Position;
+        var rotation = transform.Rotation;
+        if (position == writtenPosition && rotation == writtenRotation)
+        {
+            return;
+        }
+
+        if (!PhysicsInput.IsFinite(position) || !PhysicsInput.IsFinite(rotation))
+        {
+            Log.Error($"Physics refused a non-finite pose on '{owner.Name}'; the body stays where it was.");
+            transform.SetWorldPoseSilently(writtenPosition, writtenRotation);
+            return;
+        }
+
+        Body.Position = position.ToJitter();
+        Body.Orientation = rotation.ToJitter();
+        writtenPosition = position;
+        writtenRotation = rotation;
+    }
+}

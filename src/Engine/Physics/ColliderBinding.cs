@@ -1,0 +1,87 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+
+namespace Engine.Physics;
+
+/// <summary>A collider's life in the Jitter2 world: its shape, the body carrying it and what was last applied.</summary>
+internal sealed class ColliderBinding
+{
+    public ColliderBinding(Collider collider, Rigidbody? owner, RigidBody body, ColliderPlacement placement)
+    {
+        Collider = collider;
+        Owner = owner;
+        Body = body;
+        Placement = placement;
+        Layer = collider.SceneObject.Layer;
+        IsTrigger = collider.IsTrigger;
+        Friction = collider.Friction;
+        Bounciness = collider.Bounciness;
+        Primitive = ShapeFactory.Create(placement.Geometry);
+        if (placement.HasOffset)
+        {
+            Wrapper = new TransformedShape(Primitive, placement.Offset.ToJitter(), JitterConversion.ToJitterMatrix(placement.OffsetRotation, Vector3.One));
+        }
+    }
+
+    public Collider Collider { get; }
+
+    /// <summary>The rigid body carrying the shape; null for a static collider, which has a body of its own.</summary>
+    public Rigidbody? Owner { get; }
+
+    public RigidBody Body { get; }
+
+    public RigidBodyShape Primitive { get; }
+
+    public TransformedShape? Wrapper { get; }
+
+    /// <summary>The shape attached to <see cref="Body"/>.</summary>
+    public RigidBodyShape Shape => Wrapper is null ? Primitive : Wrapper;
+
+    public ColliderPlacement Placement { get; private set; }
+
+    /// <summary>Layer and trigger flag as the shape was made with; a change makes a new shape.</summary>
+    public int Layer { get; }
+
+    public bool IsTrigger { get; }
+
+    public bool IsStatic => Owner is null;
+
+    /// <summary>Surface values as last handed to the body.</summary>
+    public float Friction { get; set; }
+
+    public float Bounciness { get; set; }
+
+    /// <summary>Set while the object's scale or pose is refused, so the refusal is logged once.</summary>
+    public bool PlacementRefused { get; set; }
+
+    public bool NeedsNewShape(in ColliderPlacement placement) =>
+        Collider.IsTrigger != IsTrigger || Collider.SceneObject.Layer != Layer || placement.HasOffset != (Wrapper is not null);
+
+    /// <summary>Applies a new size and offset in place; true when the body's mass needs recomputing.</summary>
+    public bool Apply(in ColliderPlacement placement)
+    {
+        var previous = Placement;
+        Placement = placement;
+        var resized = placement.Geometry != previous.Geometry;
+        if (resized)
+        {
+            ShapeFactory.Resize(Primitive, placement.Geometry);
+        }
+
+        if (Wrapper is not null && (resized || placement.Offset != previous.Offset || placement.OffsetRotation != previous.OffsetRotation))
+        {
+            // Setting the wrapper also refreshes its bounds after the inner shape changed.
+            Wrapper.Transformation = JitterConversion.ToJitterMatrix(placement.OffsetRotation, Vector3.One);
+            Wrapper.Translation = placement.Offset.ToJitter();
+        }
+
+        if (IsStatic && (placement.BodyPosition != previous.BodyPosition || placement.BodyRotation != previous.BodyRotation))
+        {
+            Body.Position = placement.BodyPosition.ToJitter();
+            Body.Orientation = placement.BodyRotation.ToJitter();
+        }
+
+        return resized || placement.Offset != previous.Offset || placement.OffsetRotation != previous.OffsetRotation;
+    }
+}

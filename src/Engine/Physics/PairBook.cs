@@ -1,0 +1,85 @@
+using System.Runtime.InteropServices;
+
+namespace Engine.Physics;
+
+internal enum PairPhase
+{
+    Enter,
+    Stay,
+    Exit,
+}
+
+/// <summary>One pair's news for this step, with the bodies that carried each side when last seen.</summary>
+internal readonly record struct PairEvent(ColliderPair Pair, PairPhase Phase, Rigidbody? OwnerA, Rigidbody? OwnerB, int Detail);
+
+/// <summary>
+/// Remembers which pairs touched in the previous step, so the pairs seen in this step read as
+/// starts, continuations or (for the ones missing) ends.
+/// </summary>
+internal sealed class PairBook
+{
+    private readonly Dictionary<ColliderPair, Entry> entries = [];
+    private readonly List<ColliderPair> ended = [];
+    private int step;
+
+    public void BeginStep() => step++;
+
+    /// <summary>Marks the pair as touching in this step; <paramref name="detail"/> is kept for the event.</summary>
+    public void Touch(ColliderBinding first, ColliderBinding second, int detail)
+    {
+        var pair = new ColliderPair(first.Collider, second.Collider);
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, pair, out var existed);
+        if (!existed)
+        {
+            entry.FirstSeen = step;
+        }
+
+        var firstIsA = ReferenceEquals(pair.A, first.Collider);
+        entry.LastSeen = step;
+        entry.OwnerA = firstIsA ? first.Owner : second.Owner;
+        entry.OwnerB = firstIsA ? second.Owner : first.Owner;
+        entry.Detail = detail;
+    }
+
+    /// <summary>Appends this step's events in pair order and forgets the pairs that ended.</summary>
+    public void EndStep(List<PairEvent> events)
+    {
+        var start = events.Count;
+        foreach (var (pair, entry) in entries)
+        {
+            if (entry.LastSeen == step)
+            {
+                events.Add(new PairEvent(pair, entry.FirstSeen == step ? PairPhase.Enter : PairPhase.Stay, entry.OwnerA, entry.OwnerB, entry.Detail));
+            }
+            else
+            {
+                events.Add(new PairEvent(pair, PairPhase.Exit, entry.OwnerA, entry.OwnerB, -1));
+                ended.Add(pair);
+            }
+        }
+
+        foreach (var pair in ended)
+        {
+            entries.Remove(pair);
+        }
+
+        ended.Clear();
+        events.Sort(start, events.Count - start, EventOrder.Instance);
+    }
+
+    private struct Entry
+    {
+        public int FirstSeen;
+        public int LastSeen;
+        public Rigidbody? OwnerA;
+        public Rigidbody? OwnerB;
+        public int Detail;
+    }
+
+    private sealed class EventOrder : IComparer<PairEvent>
+    {
+        public static readonly EventOrder Instance = new();
+
+        public int Compare(PairEvent x, PairEvent y) => x.Pair.CompareTo(y.Pair);
+    }
+}

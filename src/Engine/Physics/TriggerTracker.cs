@@ -1,0 +1,60 @@
+using Jitter2;
+using Jitter2.Collision;
+
+namespace Engine.Physics;
+
+/// <summary>
+/// Finds what overlaps each trigger after a step by asking the world directly. Unlike contacts this
+/// also sees sleeping bodies, so a body resting inside a trigger never reads as having left it.
+/// </summary>
+internal sealed class TriggerTracker
+{
+    private readonly PairBook book = new();
+    private readonly List<IDynamicTreeProxy> candidates = [];
+
+    public void Collect(World world, ColliderRegistry registry, LayerCollisionMatrix matrix)
+    {
+        book.BeginStep();
+        var bindings = registry.Bindings;
+        for (var i = 0; i < bindings.Count; i++)
+        {
+            var trigger = bindings[i];
+            if (!trigger.IsTrigger)
+            {
+                continue;
+            }
+
+            candidates.Clear();
+            var bounds = trigger.Shape.WorldBoundingBox;
+            world.DynamicTree.Query(candidates, bounds);
+            foreach (var proxy in candidates)
+            {
+                var other = registry.Find(proxy);
+                if (other is not null && Counts(trigger, other, matrix) && Overlap(trigger, other))
+                {
+                    book.Touch(trigger, other, -1);
+                }
+            }
+        }
+    }
+
+    public void EndStep(List<PairEvent> events) => book.EndStep(events);
+
+    /// <summary>Two static colliders never report, nor two colliders of one body.</summary>
+    private static bool Counts(ColliderBinding trigger, ColliderBinding other, LayerCollisionMatrix matrix) =>
+        !ReferenceEquals(trigger, other) &&
+        !(trigger.IsStatic && other.IsStatic) &&
+        !(trigger.Owner is not null && ReferenceEquals(trigger.Owner, other.Owner)) &&
+        matrix.Collides(trigger.Layer, other.Layer);
+
+    private static bool Overlap(ColliderBinding a, ColliderBinding b)
+    {
+        var shapeA = a.Shape;
+        var shapeB = b.Shape;
+        var orientationA = a.Body.Orientation;
+        var orientationB = b.Body.Orientation;
+        var positionA = a.Body.Position;
+        var positionB = b.Body.Position;
+        return NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB);
+    }
+}
