@@ -102,7 +102,7 @@ internal sealed class ContactDispatcher
         var position2 = second.Body.Position.ToNumerics();
         for (var slot = 0; slot < 4; slot++)
         {
-            if ((data.UsageMask & (1u << slot)) == 0)
+            if ((data.UsageMask & (0x11u << slot)) == 0)
             {
                 continue;
             }

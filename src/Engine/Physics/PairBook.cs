@@ -13,10 +13,11 @@ internal enum PairPhase
 internal readonly record struct PairEvent(ColliderPair Pair, PairPhase Phase, Rigidbody? OwnerA, Rigidbody? OwnerB, int Detail);
 
 /// <summary>
-/// Remembers which pairs touched in the previous step, so the pairs seen in this step read as
-/// starts, continuations or (for the ones missing) ends.
+/// Remembers which pairs touched in earlier steps, so the pairs seen in this step read as starts or
+/// continuations, and pairs missing for <c>exitDelay</c> steps in a row (or whose collider left the
+/// world) as ends.
 /// </summary>
-internal sealed class PairBook
+internal sealed class PairBook(int exitDelay)
 {
     private readonly Dictionary<ColliderPair, Entry> entries = [];
     private readonly List<ColliderPair> ended = [];
@@ -51,7 +52,7 @@ internal sealed class PairBook
             {
                 events.Add(new PairEvent(pair, entry.FirstSeen == step ? PairPhase.Enter : PairPhase.Stay, entry.OwnerA, entry.OwnerB, entry.Detail));
             }
-            else
+            else if (step - entry.LastSeen >= exitDelay || pair.A.Binding is null || pair.B.Binding is null)
             {
                 events.Add(new PairEvent(pair, PairPhase.Exit, entry.OwnerA, entry.OwnerB, -1));
                 ended.Add(pair);

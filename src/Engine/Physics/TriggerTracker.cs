@@ -9,7 +9,7 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private readonly PairBook book = new();
+    private readonly PairBook book = new(exitDelay: 1);
     private readonly List<IDynamicTreeProxy> candidates = [];
 
     public void Collect(World world, ColliderRegistry registry, LayerCollisionMatrix matrix)
