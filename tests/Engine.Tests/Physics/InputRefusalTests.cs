@@ -1,0 +1,94 @@
+using System.Numerics;
+using Engine.Physics;
+
+namespace Engine.Tests.Physics;
+
+/// <summary>Non-finite and out-of-range inputs are refused with one log line and never reach the world.</summary>
+public class InputRefusalTests
+{
+    public static TheoryData<string, Action<Rigidbody>> BadBodyInputs => new()
+    {
+        { "NaN force", b => b.AddForce(new Vector3(float.NaN, 0, 0)) },
+        { "infinite force", b => b.AddForce(new Vector3(0, float.PositiveInfinity, 0), ForceMode.Impulse) },
+        { "NaN relative force", b => b.AddRelativeForce(new Vector3(0, 0, float.NaN)) },
+        { "NaN torque", b => b.AddTorque(new Vector3(float.NaN, 0, 0)) },
+        { "force at a NaN point", b => b.AddForceAtPosition(Vector3.UnitX, new Vector3(float.NaN)) },
+        { "NaN velocity", b => b.Velocity = new Vector3(float.NaN, 0, 0) },
+        { "infinite angular velocity", b => b.AngularVelocity = new Vector3(0, float.NegativeInfinity, 0) },
+        { "NaN mass", b => b.Mass = float.NaN },
+        { "zero mass", b => b.Mass = 0f },
+        { "negative mass", b => b.Mass = -1f },
+        { "NaN drag", b => b.Drag = float.NaN },
+        { "negative angular drag", b => b.AngularDrag = -2f },
+        { "NaN maximum spin", b => b.MaxAngularVelocity = float.NaN },
+        { "NaN explosion force", b => b.AddExplosionForce(float.NaN, Vector3.Zero, 5f) },
+        { "negative explosion radius", b => b.AddExplosionForce(10f, Vector3.Zero, -5f) },
+        { "NaN explosion centre", b => b.AddExplosionForce(10f, new Vector3(float.NaN), 5f) },
+        { "NaN position", b => b.Transform.Position = new Vector3(float.NaN, 1, 0) },
+        { "infinite rotation", b => b.Transform.LocalRotation = new Quaternion(float.PositiveInfinity, 0, 0, 1) },
+        { "NaN scale", b => b.Transform.LocalScale = new Vector3(float.NaN) },
+        { "NaN radius", b => b.GetComponent<SphereCollider>()!.Radius = float.NaN },
+        { "NaN collider centre", b => b.GetComponent<SphereCollider>()!.Center = new Vector3(0, float.NaN, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadBodyInputs))]
+    public void A_bad_input_is_refused_with_one_log_line_naming_the_object_and_the_body_carries_on(string input, Action<Rigidbody> give)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var body = PhysicsScene.Ball("Victim", new Vector3(0, 0.5f, 0), mass: 2f);
+        scene.Steps(10);
+
+        give(body);
+        scene.Steps(30);
+
+        var error = Assert.Single(scene.Errors);
+        Assert.Contains("'Victim'", error);
+        Assert.True(float.IsFinite(body.Transform.Position.Length()), input);
+        Assert.InRange(body.Transform.Position.Y, 0.45f, 0.51f);
+        Assert.Equal(0f, body.Transform.Position.X, 1e-2f);
+        Assert.Equal(2f, body.Mass);
+        Assert.True(float.IsFinite(body.Velocity.Length()) && float.IsFinite(body.AngularVelocity.Length()), input);
+    }
+
+    [Fact]
+    public void Bad_world_settings_and_queries_are_refused_with_a_log_line()
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.Ball("Ball", new Vector3(0, 10, 0));
+
+        scene.World.Gravity = new Vector3(0, float.NaN, 0);
+        scene.World.KillHeight = float.NaN;
+        var hits = scene.World.OverlapSphere(new Vector3(float.NaN), 1f, LayerMask.Everything);
+        var found = scene.World.Raycast(Vector3.Zero, new Vector3(float.PositiveInfinity, 0, 0), out _, 10f, LayerMask.Everything);
+        Assert.Throws<ArgumentOutOfRangeException>(() => scene.World.SubstepCount = 1);
+        scene.Steps(10);
+
+        Assert.Equal(4, scene.Errors.Count);
+        Assert.Empty(hits);
+        Assert.False(found);
+        Assert.Equal(-9.81f, scene.World.Gravity.Y);
+        Assert.Equal(PhysicsWorld.DefaultKillHeight, scene.World.KillHeight);
+        Assert.Equal(2, scene.World.SubstepCount);
+        Assert.True(body.Velocity.Y < -1f);
+    }
+
+    [Fact]
+    public void A_zero_scale_still_makes_a_usable_shape_and_an_unknown_layer_name_is_an_error()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var flat = PhysicsScene.Ball("Flat", new Vector3(0, 2, 0));
+        flat.Transform.LocalScale = Vector3.Zero;
+        scene.Steps(60);
+
+        Assert.Empty(scene.Errors);
+        Assert.InRange(flat.Transform.Position.Y, -0.01f, 0.01f);
+        Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Players"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(32));
+        Assert.Equal(Layers.Player, Layers.NameToLayer(Layers.LayerToName(Layers.Player)));
+        Assert.Equal("Player", Layers.LayerToName(Layers.Player));
+        Assert.Equal(-1, Layers.NameToLayer("Nope"));
+    }
+}
