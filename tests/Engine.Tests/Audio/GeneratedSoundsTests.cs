@@ -53,10 +53,11 @@ public sealed class GeneratedSoundsTests
     }
 
     [Fact]
-    public void Sounds_are_the_same_every_time_they_are_made()
+    public void Sounds_are_the_same_every_time_they_are_made_and_made_once_per_process()
     {
-        Assert.Equal(GeneratedSounds.Explosion().Samples.ToArray(), GeneratedSounds.Explosion().Samples.ToArray());
+        Assert.Equal(GeneratedSounds.CreateExplosion().Samples.ToArray(), GeneratedSounds.CreateExplosion().Samples.ToArray());
         Assert.NotEqual(GeneratedSounds.Hit().Samples.ToArray(), GeneratedSounds.Click().Samples.ToArray());
+        Assert.Same(GeneratedSounds.MusicLoop(), GeneratedSounds.MusicLoop());
     }
 
     private static AudioClip Generate(string name) => name switch

@@ -1,34 +1,72 @@
 namespace Engine.Audio.Synthesis;
 
-/// <summary>The game's sounds, synthesised at load time so the repository holds no recordings.</summary>
+/// <summary>
+/// The game's sounds, synthesised on first use so the repository holds no recordings. Clips never change,
+/// so each is made once per process and shared.
+/// </summary>
 public static class GeneratedSounds
 {
+    private static readonly Lazy<AudioClip> click = new(CreateClick);
+
+    private static readonly Lazy<AudioClip> whoosh = new(CreateWhoosh);
+
+    private static readonly Lazy<AudioClip> hit = new(CreateHit);
+
+    private static readonly Lazy<AudioClip> explosion = new(CreateExplosion);
+
+    private static readonly Lazy<AudioClip> chime = new(CreateChime);
+
+    private static readonly Lazy<AudioClip> jingle = new(CreateJingle);
+
+    private static readonly Lazy<AudioClip> horn = new(CreateHorn);
+
+    private static readonly Lazy<AudioClip> musicLoop = new(CreateMusicLoop);
+
     /// <summary>A short tick for buttons.</summary>
-    public static AudioClip Click() => new SoundSketch(0.05f)
+    public static AudioClip Click() => click.Value;
+
+    /// <summary>Air rushing past: a swell of noise that brightens.</summary>
+    public static AudioClip Whoosh() => whoosh.Value;
+
+    /// <summary>Two bodies knocking together: a falling thump with a bright edge.</summary>
+    public static AudioClip Hit() => hit.Value;
+
+    /// <summary>A boom: noise that darkens as it dies, over a low rumble.</summary>
+    public static AudioClip Explosion() => explosion.Value;
+
+    /// <summary>A two-note bell.</summary>
+    public static AudioClip Chime() => chime.Value;
+
+    /// <summary>A rising arpeggio for good news.</summary>
+    public static AudioClip Jingle() => jingle.Value;
+
+    /// <summary>A brassy chord that announces the end of a match.</summary>
+    public static AudioClip Horn() => horn.Value;
+
+    /// <summary>Eight light seconds at 120 beats a minute that loop without a seam: C, A minor, F, G.</summary>
+    public static AudioClip MusicLoop() => musicLoop.Value;
+
+    internal static AudioClip CreateClick() => new SoundSketch(0.05f)
         .Tone(0f, 0.035f, 2000f, 1200f, Waveform.Sine, 0.8f, Envelope.Pluck(0.03f))
         .Noise(0f, 0.012f, 9000f, 4000f, 0.3f, Envelope.Pluck(0.01f))
         .ToClip("Click");
 
-    /// <summary>Air rushing past: a swell of noise that brightens.</summary>
-    public static AudioClip Whoosh() => new SoundSketch(0.5f, seed: 2)
+    internal static AudioClip CreateWhoosh() => new SoundSketch(0.5f, seed: 2)
         .Noise(0f, 0.5f, 300f, 2500f, 1f, new Envelope(0.25f, 0.1f, 0.8f, 0.22f))
         .Noise(0.1f, 0.4f, 1800f, 400f, 0.5f, new Envelope(0.15f, 0.1f, 0.6f, 0.2f))
         .ToClip("Whoosh");
 
-    /// <summary>Two bodies knocking together: a falling thump with a bright edge.</summary>
-    public static AudioClip Hit() => new SoundSketch(0.3f, seed: 3)
+    internal static AudioClip CreateHit() => new SoundSketch(0.3f, seed: 3)
         .Tone(0f, 0.28f, 160f, 45f, Waveform.Sine, 1f, Envelope.Pluck(0.26f))
         .Noise(0f, 0.05f, 3000f, 500f, 0.5f, Envelope.Pluck(0.045f))
         .ToClip("Hit");
 
-    /// <summary>A boom: noise that darkens as it dies, over a low rumble.</summary>
-    public static AudioClip Explosion() => new SoundSketch(1.4f, seed: 4)
+    internal static AudioClip CreateExplosion() => new SoundSketch(1.4f, seed: 4)
         .Noise(0f, 1.4f, 3000f, 120f, 1f, new Envelope(0.005f, 1.2f, 0f, 0.2f))
         .Tone(0f, 1f, 90f, 30f, Waveform.Sine, 0.8f, Envelope.Pluck(0.95f))
         .ToClip("Explosion");
 
-    /// <summary>A two-note bell.</summary>
-    public static AudioClip Chime()
+    internal static AudioClip CreateChime()
     {
         var sketch = new SoundSketch(1.3f);
         Bell(sketch, 0f, Note(88));
@@ -36,8 +74,7 @@ public static class GeneratedSounds
         return sketch.ToClip("Chime");
     }
 
-    /// <summary>A rising arpeggio for good news.</summary>
-    public static AudioClip Jingle()
+    internal static AudioClip CreateJingle()
     {
         var sketch = new SoundSketch(0.95f);
         int[] notes = [72, 76, 79];
@@ -51,8 +88,7 @@ public static class GeneratedSounds
         return sketch.ToClip("Jingle");
     }
 
-    /// <summary>A brassy chord that announces the end of a match.</summary>
-    public static AudioClip Horn()
+    internal static AudioClip CreateHorn()
     {
         var sketch = new SoundSketch(1f);
         foreach (var note in (int[])[58, 62, 65])
@@ -64,8 +100,7 @@ public static class GeneratedSounds
         return sketch.ToClip("Horn");
     }
 
-    /// <summary>Eight light seconds at 120 beats a minute that loop without a seam: C, A minor, F, G.</summary>
-    public static AudioClip MusicLoop()
+    internal static AudioClip CreateMusicLoop()
     {
         const float beat = 0.5f;
         var sketch = new SoundSketch(16 * beat, wraps: true, seed: 5);

@@ -31,12 +31,14 @@ public sealed class SoundSketch
         var first = (int)(start * SampleRate);
         var count = (int)(duration * SampleRate);
         var phase = 0.0;
+        var step = startHz / (double)SampleRate;
+        var glide = Math.Pow(endHz / startHz, 1.0 / Math.Max(1, count));
         for (var i = 0; i < count; i++)
         {
             var t = i / (float)SampleRate;
-            var hz = startHz * Math.Pow(endHz / startHz, t / duration);
-            phase += hz / SampleRate;
+            phase += step;
             phase -= Math.Floor(phase);
+            step *= glide;
             Add(first + i, Oscillate(wave, phase) * amplitude * envelope.At(t, duration));
         }
 
@@ -49,11 +51,19 @@ public sealed class SoundSketch
         var first = (int)(start * SampleRate);
         var count = (int)(duration * SampleRate);
         var low = 0f;
+        var cutoff = (double)startCutoffHz;
+        var glide = Math.Pow(endCutoffHz / startCutoffHz, 1.0 / Math.Max(1, count));
+        var a = 0f;
         for (var i = 0; i < count; i++)
         {
+            // The filter coefficient changes slowly; working it out every few samples is plenty.
+            if (i % 16 == 0)
+            {
+                a = 1f - MathF.Exp((float)(-2.0 * Math.PI * cutoff / SampleRate));
+            }
+
             var t = i / (float)SampleRate;
-            var cutoff = startCutoffHz * MathF.Pow(endCutoffHz / startCutoffHz, t / duration);
-            var a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / SampleRate);
+            cutoff *= glide;
             low += a * (((float)random.NextDouble() * 2f) - 1f - low);
             Add(first + i, low * amplitude * envelope.At(t, duration));
         }
