@@ -98,6 +98,7 @@ public sealed class TestGame : IDisposable
         Tessary.Template.Scripts.Managers.CurrencySystem.GameCurrencyManager.ResetForTests();
         Corvane.Scripts.Systems.TimerSystem.TimerManager.ResetForTests();
         Corvane.Scripts.Systems.DebuggingSystem.DebugConsoleEntries.ResetForTests();
+        Corvane.Scripts.Systems.DebuggingSystem.DebuggingManager.ResetForTests();
         Corvane.Scripts.Systems.CreativeSystem.ConsoleDefaultActionsAndVariables.ResetForTests();
         Tessary.Template.Scripts.Managers.CharactersSystem.CharactersManager.ResetForTests();
         Tessary.Template.Scripts.Managers.VibrationSystem.VibrationManager.ResetForTests();

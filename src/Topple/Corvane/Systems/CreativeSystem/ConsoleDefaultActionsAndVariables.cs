@@ -1,5 +1,6 @@
 using Corvane.Scripts.Systems.CreativeSystem.Events;
 using Corvane.Scripts.Systems.DebuggingSystem;
+using Corvane.Scripts.Systems.InputSystem;
 using Corvane.Scripts.Systems.PubSubSystem;
 using Corvane.Scripts.Systems.SaveSystem;
 using Corvane.Scripts.Utilities.Attributes;
@@ -17,8 +18,7 @@ public static class ConsoleDefaultActionsAndVariables
 
     public static ConsoleIntVariable Level { get; private set; } = new("Level", 0);
 
-    // Declares its dependency on the in-house input manager once that service exists.
-    [InvokeOnAppLaunch]
+    [InvokeOnAppLaunch(typeof(InputManager))]
     public static void Initialize()
     {
         DebugConsoleEntries.RegisterAction(ResetGameActionName, ResetGame);

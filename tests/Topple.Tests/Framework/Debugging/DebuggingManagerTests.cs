@@ -1,0 +1,142 @@
+using Corvane.Scripts.Systems.CreativeSystem;
+using Corvane.Scripts.Systems.CreativeSystem.Events;
+using Corvane.Scripts.Systems.DebuggingSystem;
+using Corvane.Scripts.Systems.PubSubSystem;
+using Corvane.Scripts.Systems.SaveSystem;
+using Engine.Core;
+using Engine.Diagnostics;
+using Engine.Saves;
+using Topple.Tests.Support;
+using InHouseCurrency = Corvane.Scripts.Systems.CurrencySystem.GameCurrencyManager;
+
+namespace Topple.Tests.Framework.Debugging;
+
+public sealed class DebuggingManagerTests : IDisposable
+{
+    private readonly TestGame game = new();
+    private TestResourceFolder? resources;
+
+    public void Dispose()
+    {
+        game.Dispose();
+        resources?.Dispose();
+        Log.ForcedOn = false;
+    }
+
+    [Fact]
+    public void With_logs_off_there_is_no_console_counter_or_corner_detector_and_the_log_is_silent()
+    {
+        Start(logsEnabled: false);
+        var written = new List<string>();
+        Log.Written += Record;
+
+        Log.Error("should not appear");
+        Log.Written -= Record;
+
+        Assert.Null(DebuggingManager.Console);
+        Assert.Null(DebuggingManager.FpsCounter);
+        Assert.Empty(ObjectFinder.FindAll<DebuggingManagerBehaviour>(includeInactive: true));
+        Assert.Empty(written);
+
+        void Record(LogLevel level, string message) => written.Add(message);
+    }
+
+    [Fact]
+    public void With_logs_on_the_tools_exist_and_survive_scene_loads()
+    {
+        Start(logsEnabled: true);
+
+        game.LoadScene(1);
+
+        Assert.True(DebuggingManager.Console != null);
+        Assert.True(DebuggingManager.FpsCounter != null);
+        Assert.Equal("Debugging Manager Behaviour", ObjectFinder.FindFirst<DebuggingManagerBehaviour>()!.SceneObject.Name);
+        Assert.Equal("Systems Managers Behaviours", ObjectFinder.FindFirst<DebuggingManagerBehaviour>()!.Transform.Parent!.SceneObject.Name);
+        Assert.Equal(FpsCounterMode.Hidden, DebuggingManager.FpsCounter!.Mode);
+        Assert.False(DebuggingManager.Console!.IsShown);
+    }
+
+    [Fact]
+    public void The_debug_option_keeps_the_log_and_the_tools_on_over_shipped_settings()
+    {
+        Log.ForcedOn = true;
+
+        Start(logsEnabled: false);
+
+        Assert.True(Log.Enabled);
+        Assert.True(DebuggingManager.Console != null);
+    }
+
+    [Fact]
+    public void The_console_shows_the_newest_log_lines_and_drops_the_oldest()
+    {
+        Start(logsEnabled: true);
+
+        for (var i = 0; i < 250; i++)
+        {
+            Log.Info($"line {i}");
+        }
+
+        Assert.Equal(200, DebuggingManager.Console!.LogLines.Count);
+        Assert.Equal("line 50", DebuggingManager.Console.LogLines.First());
+        Assert.Equal("line 249", DebuggingManager.Console.LogLines.Last());
+    }
+
+    [Fact]
+    public void The_money_variable_adds_each_new_value_to_the_in_house_currency()
+    {
+        Start(logsEnabled: true);
+
+        ConsoleDefaultActionsAndVariables.MoneyAmount.IntValue = 100;
+        Assert.Equal(100f, InHouseCurrency.CurrencyAmount);
+        ConsoleDefaultActionsAndVariables.MoneyAmount.IntValue = 150;
+        Assert.Equal(250f, InHouseCurrency.CurrencyAmount);
+
+        DebugConsole.ChangeVariable("Money Amount", 10);
+        Assert.Equal(410f, InHouseCurrency.CurrencyAmount);
+    }
+
+    [Fact]
+    public void The_level_variable_publishes_its_value_on_the_in_house_bus()
+    {
+        Start(logsEnabled: true);
+        var levels = new List<int>();
+        PubSubManager.RegisterListener<LevelSetEvent>(e => levels.Add(e.Level));
+
+        DebugConsole.ChangeVariable("Level", 3);
+        DebugConsole.ChangeVariable("Level", -1);
+
+        Assert.Equal([3, 2], levels);
+        Assert.Equal(["Money Amount", "Level"], DebugConsoleEntries.Variables.Select(v => v.Name));
+        Assert.All(DebugConsoleEntries.Variables, v => Assert.Equal(0, v.DefaultValue));
+    }
+
+    [Fact]
+    public void The_reset_action_clears_only_the_in_house_store_then_quits()
+    {
+        Start(logsEnabled: true);
+        SaveManager.Save("CV_S", 12);
+        SaveStores.Template.SetInt("H", 30);
+
+        DebugConsole.RunAction("Reset Game (Restart Required)");
+
+        Assert.False(SaveManager.Exists("CV_S"));
+        Assert.Equal(30, SaveStores.Template.GetInt("H"));
+        Assert.True(game.Runtime.QuitRequested);
+    }
+
+    private void Start(bool logsEnabled)
+    {
+        resources = DebugToolsFixture.Resources(logsEnabled)
+            .Write("Offline System/Settings.json", """{ "minDeltaSeconds": 60, "maxDeltaSeconds": 3600 }""")
+            .Write("Game Currency System/Settings.json", """{ "currencyDisplaySettings": [] }""");
+        game.StartWithEmptyScenes(() =>
+        {
+            DebuggingManager.InitializeDebuggers();
+            PubSubManager.Initialize();
+            Corvane.Scripts.Systems.OfflineSystem.OfflineManager.Initialize();
+            InHouseCurrency.Initialize();
+            ConsoleDefaultActionsAndVariables.Initialize();
+        });
+    }
+}
