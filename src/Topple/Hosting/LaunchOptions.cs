@@ -17,6 +17,7 @@ public sealed class LaunchOptions
           --window WxH          window size in pixels (default 540x960)
           --screenshot FILE     save a PNG of frame N (see --frames) and exit
           --debug               turn the debug log on for this run
+          --console             --debug, with the debug console open from the start
           --help                show this text
         """;
 
@@ -35,6 +36,9 @@ public sealed class LaunchOptions
     public string? ScreenshotPath { get; private set; }
 
     public bool Debug { get; private set; }
+
+    /// <summary>Opens the debug console once start-up has run; implies <see cref="Debug"/>.</summary>
+    public bool ShowConsole { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -69,6 +73,10 @@ public sealed class LaunchOptions
                     break;
                 case "--debug":
                     options.Debug = true;
+                    break;
+                case "--console":
+                    options.Debug = true;
+                    options.ShowConsole = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

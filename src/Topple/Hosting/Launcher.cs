@@ -1,3 +1,4 @@
+using Corvane.Scripts.Systems.DebuggingSystem;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -80,7 +81,7 @@ public static class Launcher
         };
         try
         {
-            new WindowHost(window).Run(GameBuild.Boot);
+            new WindowHost(window).Run(runtime => Boot(runtime, options));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -100,7 +101,7 @@ public static class Launcher
         try
         {
             using var runtime = new Runtime(new ManualClock());
-            GameBuild.Boot(runtime);
+            Boot(runtime, options);
             runtime.RunFrames(options.Frames ?? 600);
             runtime.NotifyQuit();
             return ExitOk;
@@ -109,6 +110,15 @@ public static class Launcher
         {
             Log.Exception(error, "Headless run");
             return ExitFault;
+        }
+    }
+
+    private static void Boot(Runtime runtime, LaunchOptions options)
+    {
+        GameBuild.Boot(runtime);
+        if (options.ShowConsole)
+        {
+            DebuggingManager.Console?.Show();
         }
     }
 }

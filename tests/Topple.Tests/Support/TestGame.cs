@@ -75,7 +75,8 @@ public sealed class TestGame : IDisposable
         ResetFrameworks();
     }
 
-    private static void ResetFrameworks()
+    /// <summary>Clears the static state of both frameworks, as a fresh process has it.</summary>
+    public static void ResetFrameworks()
     {
         CorvaneCore.ResetForTests();
         GlobalManager.ResetForTests();
