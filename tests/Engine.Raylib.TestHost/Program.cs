@@ -1,8 +1,8 @@
 using Engine.Raylib.Hosting;
 using Engine.Raylib.TestHost;
 
-// Draws the showcase scene in a real window: `--screenshot FILE [--frames N]` saves frame N and exits.
-// `--input-probe` reports real input instead (see InputProbe).
+// Draws the showcase scene (or `--scene ui`, the sample menu screen) in a real window of `--window WxH`:
+// `--screenshot FILE [--frames N]` saves frame N and exits. `--input-probe` reports real input instead (see InputProbe).
 try
 {
     if (args is ["--input-probe"])
@@ -12,12 +12,21 @@ try
 
     string? screenshot = null;
     int? frames = null;
+    var scene = "showcase";
+    var (width, height) = (540, 960);
     for (var i = 0; i < args.Length; i++)
     {
         switch (args[i])
         {
             case "--screenshot":
                 screenshot = args[++i];
+                break;
+            case "--scene":
+                scene = args[++i];
+                break;
+            case "--window":
+                var size = args[++i].Split('x');
+                (width, height) = (int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
                 break;
             case "--frames":
                 frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
@@ -28,7 +37,18 @@ try
         }
     }
 
-    new WindowHost(new WindowOptions { Title = "Render showcase", ScreenshotPath = screenshot, Frames = frames }).Run(_ => ShowcaseScene.Build());
+    var options = new WindowOptions { Title = "Render showcase", Width = width, Height = height, ScreenshotPath = screenshot, Frames = frames };
+    new WindowHost(options).Run(_ =>
+    {
+        if (scene == "ui")
+        {
+            UiSampleScreen.Build();
+        }
+        else
+        {
+            ShowcaseScene.Build();
+        }
+    });
     return 0;
 }
 catch (WindowUnavailableException error)

@@ -4,6 +4,7 @@ using Engine.Raylib.Audio;
 using Engine.Raylib.Device;
 using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
+using Engine.Raylib.UI;
 using Engine.Timing;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -51,6 +52,7 @@ public sealed class WindowHost(WindowOptions options)
         runtime.GetOrAddSystem(static () => new RaylibScreenSync());
         RaylibInputSource.Install();
         RaylibAudioBackend.Install();
+        UiBackend.Install(runtime);
     }
 
     private void Open()

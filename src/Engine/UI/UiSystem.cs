@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// <summary>
 /// Runs the interface: after input is polled it routes the pointer to the top-most widget and the
 /// keys to the focused field; in the late stage it lays out groups, scroll views and fields; the
-/// window backend asks it for the frame's draw list. Headless, the window size is the reference 1080 x 1920.
+/// window backend asks it for the frame's draw list. Headless, the window size is the device screen's.
 /// </summary>
 public sealed class UiSystem : IFrameSystem
 {
@@ -21,7 +21,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly List<IOverlayDrawer> overlays = [];
     private readonly PointerRouter router;
     private readonly UiOverlay overlay = new();
-    private Vector2 screenSize = Canvas.DefaultReferenceResolution;
+    private Vector2? screenSize;
 
     public UiSystem() => router = new PointerRouter(this);
 
@@ -29,10 +29,10 @@ public sealed class UiSystem : IFrameSystem
 
     public int Order => SystemOrder;
 
-    /// <summary>Window size in pixels; the backend sets it every frame.</summary>
+    /// <summary>Window size in pixels: the device screen unless set here (tests lay out at chosen sizes).</summary>
     public Vector2 ScreenSize
     {
-        get => screenSize;
+        get => screenSize ?? new Vector2(Device.Screen.Width, Device.Screen.Height);
         set => screenSize = value.X >= 1f && value.Y >= 1f && float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : screenSize;
     }
 
@@ -129,7 +129,8 @@ public sealed class UiSystem : IFrameSystem
             Visit(list, canvas.SceneObject, 1f, null, canvas.ScaleFactor, isRoot: true);
         }
 
-        overlay.Begin(list, (int)screenSize.X, (int)screenSize.Y);
+        var size = ScreenSize;
+        overlay.Begin(list, (int)size.X, (int)size.Y);
         for (var i = 0; i < overlays.Count; i++)
         {
             try

@@ -25,7 +25,7 @@ public sealed class VirtualDisplay : IDisposable
         }
 
         var number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 1280x1024x24 -nolisten tcp")
+        server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 2048x2048x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

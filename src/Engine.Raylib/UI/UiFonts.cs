@@ -1,0 +1,114 @@
+using Engine.Diagnostics;
+using Engine.UI.Text;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Engine.Raylib.UI;
+
+/// <summary>
+/// The interface font rasterised at each pixel size in use (so text at rest maps one texel to one pixel),
+/// and its glyph widths for layout. Without a TrueType file it falls back to Raylib's built-in font.
+/// Code points the font lacks are drawn as a placeholder box.
+/// </summary>
+internal sealed class UiFonts : IFontMetrics, IDisposable
+{
+    /// <summary>Sizes above this are drawn scaled up from it, so a huge title cannot claim a huge atlas.</summary>
+    public const int MaxRasterSize = 160;
+
+    private const int MetricsSize = 64;
+    private const float PlaceholderAdvance = 0.6f;
+
+    private static readonly int[] codePoints = BuildCodePoints();
+
+    private readonly string? path;
+    private readonly Dictionary<int, Font> sizes = [];
+    private readonly Dictionary<int, float> advances = [];
+    private readonly Font metricsFont;
+
+    public UiFonts(string? path)
+    {
+        this.path = path;
+        metricsFont = path is null ? GetFontDefault() : Load(MetricsSize);
+        if (path is not null && !IsFontValid(metricsFont))
+        {
+            Log.Warning($"Could not load the UI font '{path}'; using the built-in font.");
+            this.path = null;
+            metricsFont = GetFontDefault();
+        }
+
+        ReadAdvances(metricsFont);
+        Log.Info(this.path is null ? "UI text uses the built-in font." : $"UI text uses '{this.path}'.");
+    }
+
+    public bool UsesBuiltInFont => path is null;
+
+    public float Advance(int codePoint) => advances.TryGetValue(codePoint, out var advance) ? advance : PlaceholderAdvance;
+
+    public bool HasGlyph(int codePoint) => advances.ContainsKey(codePoint);
+
+    /// <summary>The font rasterised for <paramref name="pixelSize"/> (capped), and the size it was rasterised at.</summary>
+    public Font ForSize(int pixelSize, out int rasterSize)
+    {
+        if (path is null)
+        {
+            rasterSize = metricsFont.BaseSize;
+            return metricsFont;
+        }
+
+        rasterSize = Math.Clamp(pixelSize, 6, MaxRasterSize);
+        if (!sizes.TryGetValue(rasterSize, out var font))
+        {
+            font = Load(rasterSize);
+            sizes.Add(rasterSize, font);
+        }
+
+        return font;
+    }
+
+    public void Dispose()
+    {
+        foreach (var font in sizes.Values)
+        {
+            UnloadFont(font);
+        }
+
+        sizes.Clear();
+        if (path is not null)
+        {
+            UnloadFont(metricsFont);
+        }
+    }
+
+    /// <summary>Latin, Latin-1, Latin Extended-A, and the punctuation, currency and symbol marks names and scores use.</summary>
+    private static int[] BuildCodePoints()
+    {
+        var points = new List<int>();
+        points.AddRange(Enumerable.Range(32, 95));
+        points.AddRange(Enumerable.Range(0xA0, 0x180 - 0xA0));
+        points.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2122, 0x2605, 0x2665]);
+        return [.. points];
+    }
+
+    private Font Load(int size)
+    {
+        var font = LoadFontEx(path!, size, codePoints, codePoints.Length);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return font;
+    }
+
+    /// <summary>Widths in ems of the glyphs the font really has (a missing glyph loads blank and without advance).</summary>
+    private unsafe void ReadAdvances(Font font)
+    {
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            var glyph = font.Glyphs[i];
+            var width = glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            if (width <= 0 && glyph.Value != ' ')
+            {
+                continue;
+            }
+
+            advances[glyph.Value] = width / font.BaseSize + (path is null ? 0.1f : 0f);
+        }
+    }
+}

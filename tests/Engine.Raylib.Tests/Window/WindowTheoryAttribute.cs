@@ -1,0 +1,13 @@
+namespace Engine.Raylib.Tests.Window;
+
+/// <summary>A test that needs a real window; skipped, saying why, where no display can be had.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (VirtualDisplay.Unavailable is { } reason)
+        {
+            Skip = reason;
+        }
+    }
+}
