@@ -89,6 +89,16 @@ public sealed class ManagerBehaviourTests : IDisposable
         Assert.Contains("holder", error.Message, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("/games/Spin_Arena/Resources", "_Spin Arena_")]
+    [InlineData("/games/Topple/Resources/", "_Topple_")]
+    public void The_project_name_is_the_folder_holding_the_data_folder(string root, string expected)
+    {
+        Engine.Data.Resources.Root = root;
+
+        Assert.Equal(expected, CorvaneCore.GetProjectName());
+    }
+
     private sealed class DebuggingManagerBehaviour : Component;
 
     private sealed class OfflineManagerBehaviour : Component;

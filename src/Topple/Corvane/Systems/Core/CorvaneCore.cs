@@ -1,6 +1,7 @@
 using System.Globalization;
 using Corvane.Scripts.Systems.DebuggingSystem;
 using Engine.Core;
+using Engine.Data;
 
 namespace Corvane.Scripts.Systems;
 
@@ -54,6 +55,13 @@ public static class CorvaneCore
         var clone = EngineObject.Instantiate(managerBehaviour, Holder.Transform);
         clone.SceneObject.Name = ManagerBehaviourNames.Of(typeof(T));
         return clone;
+    }
+
+    /// <summary>"_" + the folder that holds the application's data folder, with its underscores as spaces, + "_".</summary>
+    public static string GetProjectName()
+    {
+        var parts = Resources.Root.Replace('\\', '/').TrimEnd('/').Split('/');
+        return "_" + (parts.Length >= 2 ? parts[^2] : string.Empty).Replace('_', ' ') + "_";
     }
 
     private static SceneObject Holder => behavioursHolder ?? throw new InvalidOperationException("The in-house framework has not started: its holder does not exist yet.");
