@@ -1,0 +1,57 @@
+using System.Diagnostics;
+using Engine.Raylib.Tests.Window;
+
+namespace Topple.Tests.Framework.Debugging;
+
+/// <summary>The game in a real window (a child process: one window per process) with the debug console open.</summary>
+public sealed class ConsoleWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("topple-console-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [WindowFact]
+    public void The_console_option_opens_the_window_on_the_debug_console()
+    {
+        var shot = Path.Combine(folder, "console.png");
+
+        var (code, errors) = RunGame("--console", "--frames", "20", "--screenshot", shot, "--data-dir", folder);
+
+        Assert.True(code == 0, $"the game exited with {code}: {errors}");
+        var image = PngImage.Load(shot);
+        Assert.Equal((540, 960), (image.Width, image.Height));
+        AssertNear(image, 40, 300, (18, 20, 27));
+        AssertNear(image, 45, 100, (63, 140, 242));
+        AssertNear(image, 270, 700, (9, 11, 15));
+    }
+
+    private static void AssertNear(PngImage image, int x, int y, (int R, int G, int B) expected)
+    {
+        var (r, g, b, _) = image[x, y];
+        var distance = Math.Abs(r - expected.R) + Math.Abs(g - expected.G) + Math.Abs(b - expected.B);
+        Assert.True(distance <= 12, $"pixel ({x}, {y}) is ({r}, {g}, {b}), expected about {expected}");
+    }
+
+    private (int Code, string Errors) RunGame(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.dll"));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        start.Environment["DISPLAY"] = display.Name ?? string.Empty;
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The game did not finish within two minutes.");
+        }
+
+        _ = output.Result;
+        return (process.ExitCode, errors.Result);
+    }
+}
