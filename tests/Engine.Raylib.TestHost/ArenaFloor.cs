@@ -8,8 +8,8 @@ public static class ArenaFloor
 {
     public const float Radius = 12f;
 
-    private static readonly Color toneA = Color.FromHex("#FFE7C2");
-    private static readonly Color toneB = Color.FromHex("#C9F0E4");
+    private static readonly Color toneA = Color.FromHex("#FFD9A8");
+    private static readonly Color toneB = Color.FromHex("#A9E8D6");
 
     public static void Build()
     {
@@ -30,7 +30,7 @@ public static class ArenaFloor
         }
     }
 
-    private static Color Shade(Color color) => new(color.R * 0.78f, color.G * 0.78f, color.B * 0.8f);
+    private static Color Shade(Color color) => new(color.R * 0.7f, color.G * 0.7f, color.B * 0.74f);
 
     private static void AddPiece(SceneObject root, Mesh mesh, Color tone, ref int index)
     {

@@ -16,8 +16,8 @@ public static class SpinningTopLooks
         Color.FromHex("#FF8C2E"),
     ];
 
-    /// <summary>About 1.2 m across, the tip at y = 0.</summary>
-    public static Mesh Build(Color stripe)
+    /// <summary>About 1.2 m across, the tip at y = 0; painted in vertex colours so the stripes can be lighter than the body.</summary>
+    public static Mesh Build(Color body, Color stripe)
     {
         Vector2[] profile =
         [
@@ -33,6 +33,6 @@ public static class SpinningTopLooks
             new(0f, 0.87f),
         ];
         return Lathe.Build("Spinning Top", profile, 40, (around, band) =>
-            band is 3 or 4 && (around % 0.25f) < 0.07f ? stripe : Color.White);
+            band is 3 or 4 && (around % 0.25f) < 0.07f ? stripe : band >= 6 ? Color.Lerp(body, Color.White, 0.35f) : body);
     }
 }

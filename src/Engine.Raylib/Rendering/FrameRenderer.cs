@@ -1,4 +1,6 @@
+using System.Numerics;
 using Engine.Hosting;
+using Engine.Raylib.Text;
 using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -14,16 +16,22 @@ public sealed class FrameRenderer : IFrameSystem
 {
     public const int DrawOrder = 1000;
 
+    private const int SkyBands = 12;
+
     private readonly List<IScreenPass> uiPasses = [];
     private readonly List<IScreenPass> overlayPasses = [];
     private readonly GpuResources resources = new();
     private readonly MeshPass meshPass;
+    private readonly EffectsPass effectsPass;
+    private readonly LabelPass labelPass;
     private string? capturePath;
     private string? captureError;
 
     public FrameRenderer()
     {
         meshPass = new MeshPass(resources);
+        effectsPass = new EffectsPass(resources);
+        labelPass = new LabelPass();
     }
 
     public int Order => DrawOrder;
@@ -59,6 +67,8 @@ public sealed class FrameRenderer : IFrameSystem
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             BeginMode3D(RaylibSpace.ToCamera3D(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView));
             meshPass.Draw(scene, camera);
+            effectsPass.Draw(scene, camera);
+            labelPass.Draw(scene, camera);
             EndMode3D();
         }
 
@@ -76,6 +86,7 @@ public sealed class FrameRenderer : IFrameSystem
     public void Shutdown()
     {
         meshPass.Dispose();
+        labelPass.Dispose();
         resources.Dispose();
     }
 
@@ -87,8 +98,18 @@ public sealed class FrameRenderer : IFrameSystem
             return;
         }
 
+        // Bands of vertical gradients follow the sky's colour by view direction, horizon included.
         ClearBackground(RaylibSpace.ToRaylib(camera.SkyHorizonColor));
-        DrawRectangleGradientV(0, 0, width, height, RaylibSpace.ToRaylib(camera.SkyTopColor), RaylibSpace.ToRaylib(camera.SkyHorizonColor));
+        var aspect = width / (float)height;
+        var above = RaylibSpace.ToRaylib(camera.SkyColorAt(camera.ViewportPointToDirection(new Vector2(0.5f, 1f), aspect)));
+        for (var band = 0; band < SkyBands; band++)
+        {
+            var top = band * height / SkyBands;
+            var bottom = (band + 1) * height / SkyBands;
+            var below = RaylibSpace.ToRaylib(camera.SkyColorAt(camera.ViewportPointToDirection(new Vector2(0.5f, 1f - (bottom / (float)height)), aspect)));
+            DrawRectangleGradientV(0, top, width, bottom - top, above, below);
+            above = below;
+        }
     }
 
     private static void DrawScreenPasses(List<IScreenPass> passes, int width, int height)

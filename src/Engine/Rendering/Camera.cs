@@ -29,6 +29,9 @@ public sealed class Camera : Component
     [Authored]
     private Color skyHorizonColor = new(0.80f, 0.91f, 0.99f);
 
+    [Authored]
+    private Color skyBelowColor = new(0.40f, 0.72f, 0.93f);
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView
     {
@@ -62,18 +65,35 @@ public sealed class Camera : Component
         set => clearColor = value;
     }
 
-    /// <summary>Colour at the top of the screen for the sky gradient.</summary>
+    /// <summary>The sky gradient's colour straight up.</summary>
     public Color SkyTopColor
     {
         get => skyTopColor;
         set => skyTopColor = value;
     }
 
-    /// <summary>Colour at the bottom of the screen for the sky gradient; fog usually matches it.</summary>
+    /// <summary>The sky gradient's colour at the horizon; fog usually matches it.</summary>
     public Color SkyHorizonColor
     {
         get => skyHorizonColor;
         set => skyHorizonColor = value;
+    }
+
+    /// <summary>The backdrop's colour straight down, seen past the edge of the world.</summary>
+    public Color SkyBelowColor
+    {
+        get => skyBelowColor;
+        set => skyBelowColor = value;
+    }
+
+    /// <summary>The sky gradient's colour looking along <paramref name="direction"/>: horizon colour at level, blending to the top or below colour.</summary>
+    public Color SkyColorAt(Vector3 direction)
+    {
+        var length = direction.Length();
+        var height = length > 0f ? Math.Clamp(direction.Y / length, -1f, 1f) : 0f;
+        return height >= 0f
+            ? Color.Lerp(skyHorizonColor, skyTopColor, MathF.Pow(height, 0.6f))
+            : Color.Lerp(skyHorizonColor, skyBelowColor, MathF.Pow(-height, 0.6f));
     }
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Timing;
 
 namespace Engine.Rendering;
 
@@ -15,6 +16,10 @@ public sealed class RenderScene : IFrameSystem
 
     private readonly List<Camera> cameras = [];
     private readonly List<MeshRenderer> meshRenderers = [];
+    private readonly List<SpriteRenderer> spriteRenderers = [];
+    private readonly List<ParticleSystem> particleSystems = [];
+    private readonly List<TrailRenderer> trailRenderers = [];
+    private readonly List<TextLabel3D> textLabels = [];
 
     public static RenderScene Current => Runtime.Current.GetOrAddSystem(static () => new RenderScene());
 
@@ -25,6 +30,28 @@ public sealed class RenderScene : IFrameSystem
 
     public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
 
+    public IReadOnlyList<SpriteRenderer> SpriteRenderers => spriteRenderers;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    public IReadOnlyList<TrailRenderer> TrailRenderers => trailRenderers;
+
+    public IReadOnlyList<TextLabel3D> TextLabels => textLabels;
+
+    public void LateUpdate()
+    {
+        var deltaTime = Time.DeltaTime;
+        for (var i = 0; i < particleSystems.Count; i++)
+        {
+            particleSystems[i].Simulate(deltaTime);
+        }
+
+        for (var i = 0; i < trailRenderers.Count; i++)
+        {
+            trailRenderers[i].Simulate(deltaTime);
+        }
+    }
+
     internal void Add(Camera camera) => Insert(cameras, camera);
 
     internal void Remove(Camera camera) => cameras.Remove(camera);
@@ -32,6 +59,22 @@ public sealed class RenderScene : IFrameSystem
     internal void Add(MeshRenderer renderer) => Insert(meshRenderers, renderer);
 
     internal void Remove(MeshRenderer renderer) => meshRenderers.Remove(renderer);
+
+    internal void Add(SpriteRenderer renderer) => Insert(spriteRenderers, renderer);
+
+    internal void Remove(SpriteRenderer renderer) => spriteRenderers.Remove(renderer);
+
+    internal void Add(ParticleSystem system) => Insert(particleSystems, system);
+
+    internal void Remove(ParticleSystem system) => particleSystems.Remove(system);
+
+    internal void Add(TrailRenderer renderer) => Insert(trailRenderers, renderer);
+
+    internal void Remove(TrailRenderer renderer) => trailRenderers.Remove(renderer);
+
+    internal void Add(TextLabel3D label) => Insert(textLabels, label);
+
+    internal void Remove(TextLabel3D label) => textLabels.Remove(label);
 
     /// <summary>Keeps creation order so drawing order and "the first camera" do not depend on enable order.</summary>
     private static void Insert<T>(List<T> list, T item)

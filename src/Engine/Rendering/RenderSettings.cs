@@ -29,9 +29,9 @@ public static class RenderSettings
 
     public static Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
 
-    public static float SunIntensity { get; set; } = 0.6f;
+    public static float SunIntensity { get; set; } = 0.55f;
 
-    public static Color SkyAmbient { get; set; } = new(0.52f, 0.56f, 0.64f);
+    public static Color SkyAmbient { get; set; } = new(0.48f, 0.52f, 0.60f);
 
     public static Color GroundAmbient { get; set; } = new(0.34f, 0.31f, 0.30f);
 
@@ -57,8 +57,8 @@ public static class RenderSettings
     {
         sunDirection = DefaultSunDirection;
         SunColor = new Color(1f, 0.96f, 0.88f);
-        SunIntensity = 0.6f;
-        SkyAmbient = new Color(0.52f, 0.56f, 0.64f);
+        SunIntensity = 0.55f;
+        SkyAmbient = new Color(0.48f, 0.52f, 0.60f);
         GroundAmbient = new Color(0.34f, 0.31f, 0.30f);
         RimColor = new Color(1f, 1f, 1f);
         RimStrength = 0.35f;

@@ -59,7 +59,7 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         using var runtime = new Runtime(new ManualClock());
         var camera = ShowcaseScene.Build();
         var found = new List<(Vector3, int, Vector2)>();
-        foreach (var (position, look) in ShowcaseScene.MarkerTops)
+        foreach (var (position, look, _) in ShowcaseScene.MarkerTops)
         {
             var screen = camera.WorldToScreenPoint(position + new Vector3(0f, 0.48f, 0f), new Vector2(Width, Height));
             found.Add((position, look, new Vector2(screen.X, Height - screen.Y)));

@@ -1,0 +1,5 @@
+namespace Engine.Rendering;
+
+/// <summary>A number of particles emitted at once, <see cref="Time"/> seconds into each cycle of the effect.</summary>
+[Serializable]
+public readonly record struct ParticleBurst(float Time, int Count);
