@@ -27,6 +27,19 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         }
     }
 
+    [WindowFact]
+    public void Each_name_label_shows_as_white_letters_with_a_dark_outline_above_its_top()
+    {
+        var image = Render(out _);
+
+        foreach (var (name, screen) in ProjectMarkerLabels())
+        {
+            var white = Count(image, screen, 40, 10, p => p.R > 235 && p.G > 235 && p.B > 235);
+            var dark = Count(image, screen, 40, 10, p => p.R < 70 && p.G < 70 && p.B < 80);
+            Assert.True(white > 20 && dark > 20, $"label '{name}' at {screen}: {white} white and {dark} dark pixels");
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_host_reports_it_and_exits_with_a_fault_code()
     {
@@ -63,6 +76,34 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         {
             var screen = camera.WorldToScreenPoint(position + new Vector3(0f, 0.48f, 0f), new Vector2(Width, Height));
             found.Add((position, look, new Vector2(screen.X, Height - screen.Y)));
+        }
+
+        return found;
+    }
+
+    private static List<(string Name, Vector2 Screen)> ProjectMarkerLabels()
+    {
+        using var runtime = new Runtime(new ManualClock());
+        var camera = ShowcaseScene.Build();
+        return [.. ShowcaseScene.MarkerTops.Select(top =>
+        {
+            var screen = camera.WorldToScreenPoint(top.Position + new Vector3(0f, ShowcaseScene.LabelHeight, 0f), new Vector2(Width, Height));
+            return (top.Name, new Vector2(screen.X, Height - screen.Y));
+        })];
+    }
+
+    private static int Count(PngImage image, Vector2 centre, int halfWidth, int halfHeight, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var found = 0;
+        for (var y = (int)centre.Y - halfHeight; y <= (int)centre.Y + halfHeight; y++)
+        {
+            for (var x = (int)centre.X - halfWidth; x <= (int)centre.X + halfWidth; x++)
+            {
+                if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(image[x, y]))
+                {
+                    found++;
+                }
+            }
         }
 
         return found;

@@ -25,7 +25,7 @@ public sealed class TextLabel3D : Component
     private Color outlineColor = new(0.1f, 0.1f, 0.15f, 0.9f);
 
     [Authored]
-    private float outlineWidth = 0.25f;
+    private float outlineWidth = 0.45f;
 
     [Authored]
     private TextAlignment alignment = TextAlignment.Center;
