@@ -15,3 +15,8 @@ if (which is "all" or "presentation")
 {
     PresentationServicesBenchmark.Run();
 }
+
+if (which is "all" or "ui")
+{
+    UiBenchmark.Run();
+}

@@ -15,7 +15,7 @@ public sealed class TweenSystem : IFrameSystem
     /// <summary>Tweens still running.</summary>
     public int Count => tweens.Count;
 
-    public static TweenSystem Current => Runtime.Current.GetOrAddSystem(static () => new TweenSystem());
+    public static TweenSystem Current => Runtime.Current.FindSystem<TweenSystem>() ?? Runtime.Current.GetOrAddSystem(static () => new TweenSystem());
 
     public T Add<T>(T tween)
         where T : Tween

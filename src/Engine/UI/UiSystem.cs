@@ -25,7 +25,8 @@ public sealed class UiSystem : IFrameSystem
 
     public UiSystem() => router = new PointerRouter(this);
 
-    public static UiSystem Current => Runtime.Current.GetOrAddSystem(static () => new UiSystem());
+    // Looked up before adding: the lookup allocates nothing, and this is read many times a frame.
+    public static UiSystem Current => Runtime.Current.FindSystem<UiSystem>() ?? Runtime.Current.GetOrAddSystem(static () => new UiSystem());
 
     public int Order => SystemOrder;
 
