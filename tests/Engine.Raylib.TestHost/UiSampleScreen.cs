@@ -42,7 +42,14 @@ public static class UiSampleScreen
         Leaderboard(canvas);
 
         var play = Button(canvas, "Play Button", "PLAY", PlayGreen, Color.FromHex("#1E9E55"), new Vector2(0.5f, 0f), new Vector2(0f, 330f), new Vector2(720f, 190f), 100f);
-        play.SceneObject.SetActive(true);
+        var badge = RectTransform.Create("New Badge", play).Place(new Vector2(1f, 1f), new Vector2(30f, 40f), new Vector2(190f, 80f));
+        badge.Transform.LocalEulerAngles = new Vector3(0f, 0f, -14f);
+        var badgeImage = badge.SceneObject.AddComponent<Image>();
+        badgeImage.Color = yellow;
+        badgeImage.CornerRadius = 40f;
+        badgeImage.ShadowColor = shadow.WithAlpha(0.5f);
+        badgeImage.ShadowOffset = new Vector2(0f, -8f);
+        Label(badge, "Badge Text", "NEW!", 50f, ink, new Vector2(0.5f), Vector2.Zero, new Vector2(190f, 80f));
         var shop = Button(canvas, "Shop Button", "SHOP", Color.FromHex("#FF8A3D"), Color.FromHex("#C75A17"), new Vector2(0f, 0f), new Vector2(90f, 110f), new Vector2(400f, 150f), 64f);
         shop.Interactable = false;
 

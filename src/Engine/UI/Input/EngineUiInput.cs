@@ -38,7 +38,16 @@ public sealed class EngineUiInput : IUiInput
 
     public void Poll()
     {
-        var input = InputSystem.Current;
+        // Found, not installed: adding a system while the frame walks the systems would upset its order.
+        if (Hosting.Runtime.Current.FindSystem<InputSystem>() is not { } input)
+        {
+            PointerPressed = PointerReleased = PointerHeld = wasDown = false;
+            TypedText = string.Empty;
+            WheelDelta = 0f;
+            Array.Clear(pressed);
+            return;
+        }
+
         PollPointer(input);
         WheelDelta = input.ScrollDelta.Y;
         var typed = input.TypedCharacters;
