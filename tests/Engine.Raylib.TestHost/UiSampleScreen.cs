@@ -74,7 +74,7 @@ public static class UiSampleScreen
         text.RectTransform.Stretch(60f, 60f);
         var placeholder = Label(box, "Placeholder", "Enter nickname", 60f, ink.WithAlpha(0.4f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
         placeholder.RectTransform.Stretch(60f, 60f);
-        placeholder.Alignment = TextAlignment.MiddleLeft;
+        placeholder.Alignment = TextAnchor.MiddleLeft;
         var field = box.SceneObject.AddComponent<InputField>();
         field.TextComponent = text;
         field.Placeholder = placeholder;
@@ -135,13 +135,13 @@ public static class UiSampleScreen
         row.SceneObject.AddComponent<Button>();
 
         var place = Label(row, "Place", $"{index + 1}.", 52f, ink, new Vector2(0f, 0.5f), new Vector2(30f, 0f), new Vector2(110f, 90f));
-        place.Alignment = TextAlignment.MiddleLeft;
+        place.Alignment = TextAnchor.MiddleLeft;
         var nickname = Label(row, "Nickname", names[index], 52f, ink, new Vector2(0f, 0.5f), new Vector2(140f, 0f), new Vector2(480f, 90f));
-        nickname.Alignment = TextAlignment.MiddleLeft;
+        nickname.Alignment = TextAnchor.MiddleLeft;
         nickname.Overflow = TextOverflow.Ellipsis;
         nickname.Wrap = false;
         var kills = Label(row, "Kills", (12 - index).ToString(System.Globalization.CultureInfo.InvariantCulture), 56f, ink, new Vector2(1f, 0.5f), new Vector2(-30f, 0f), new Vector2(120f, 90f));
-        kills.Alignment = TextAlignment.MiddleRight;
+        kills.Alignment = TextAnchor.MiddleRight;
     }
 
     private static Button Button(Canvas canvas, string name, string text, Color face, Color lip, Vector2 anchor, Vector2 position, Vector2 size, float fontSize)
@@ -175,7 +175,7 @@ public static class UiSampleScreen
         public void DrawOverlay(UiOverlay overlay)
         {
             var height = 2 * overlay.ScreenHeight / 100;
-            overlay.DrawText(0f, 0f, overlay.ScreenWidth, height, "16.7 ms (60 fps)", height, TextAlignment.UpperLeft, Color.White);
+            overlay.DrawText(0f, 0f, overlay.ScreenWidth, height, "16.7 ms (60 fps)", height, TextAnchor.UpperLeft, Color.White);
         }
 
         protected override void OnEnable() => UiSystem.Current.AddOverlay(this);

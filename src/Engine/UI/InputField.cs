@@ -229,7 +229,7 @@ public sealed class InputField : Selectable
         lastBoxWidth = width;
         textComponent.Wrap = false;
         textComponent.Overflow = TextOverflow.Overflow;
-        textComponent.Alignment = TextAlignment.MiddleLeft;
+        textComponent.Alignment = TextAnchor.MiddleLeft;
         ScrollToCaret(width);
         var metrics = UiSystem.Current.FontMetrics;
         var end = visibleStart;

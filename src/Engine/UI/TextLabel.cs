@@ -19,7 +19,7 @@ public sealed class TextLabel : Graphic
     private float fontSize = 48f;
 
     [Authored]
-    private TextAlignment alignment = TextAlignment.MiddleCenter;
+    private TextAnchor alignment = TextAnchor.MiddleCenter;
 
     [Authored]
     private bool wrap = true;
@@ -52,7 +52,7 @@ public sealed class TextLabel : Graphic
         set => fontSize = float.IsFinite(value) ? Math.Clamp(value, 1f, 1000f) : fontSize;
     }
 
-    public TextAlignment Alignment
+    public TextAnchor Alignment
     {
         get => alignment;
         set => alignment = value;

@@ -135,7 +135,7 @@ public sealed class DrawListTests : IDisposable
         {
             var height = 2 * overlay.ScreenHeight / 100;
             overlay.DrawRect(0f, 0f, overlay.ScreenWidth, height, new Color(0f, 0f, 0f, 0.5f));
-            overlay.DrawText(0f, 0f, overlay.ScreenWidth, height, "16.7 ms (60 fps)", height, TextAlignment.UpperLeft, Color.White);
+            overlay.DrawText(0f, 0f, overlay.ScreenWidth, height, "16.7 ms (60 fps)", height, TextAnchor.UpperLeft, Color.White);
         }
     }
 

@@ -11,7 +11,7 @@ public sealed class TextLayoutTests
         public float Advance(int codePoint) => 1f;
     }
 
-    private static List<TextLine> Lay(string text, float width, float height, bool wrap = true, TextOverflow overflow = TextOverflow.Overflow, TextAlignment alignment = TextAlignment.UpperLeft)
+    private static List<TextLine> Lay(string text, float width, float height, bool wrap = true, TextOverflow overflow = TextOverflow.Overflow, TextAnchor alignment = TextAnchor.UpperLeft)
     {
         var lines = new List<TextLine>();
         TextLayout.Lay(new TextLayoutRequest(text, 10f, 1f, new UiRect(0f, 0f, width, height), wrap, overflow, alignment, new MonoMetrics()), lines);
@@ -44,10 +44,10 @@ public sealed class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(TextAlignment.UpperLeft, 0f, 100f)]
-    [InlineData(TextAlignment.MiddleCenter, 35f, 60f)]
-    [InlineData(TextAlignment.LowerRight, 70f, 20f)]
-    public void Alignment_places_the_block_and_each_line(TextAlignment alignment, float firstX, float firstTop)
+    [InlineData(TextAnchor.UpperLeft, 0f, 100f)]
+    [InlineData(TextAnchor.MiddleCenter, 35f, 60f)]
+    [InlineData(TextAnchor.LowerRight, 70f, 20f)]
+    public void Alignment_places_the_block_and_each_line(TextAnchor alignment, float firstX, float firstTop)
     {
         var lines = Lay("abc\nabcdefgh", 100f, 100f, alignment: alignment);
         Assert.Equal(firstX, lines[0].X, 3);

@@ -23,7 +23,7 @@ public sealed class UiOverlay
     public void DrawRect(float left, float top, float width, float height, Color color) =>
         list.AddQuad(UiDrawContext.Screen(default), ToWindow(left, top, width, height), color);
 
-    public void DrawText(float left, float top, float width, float height, string text, float fontSize, TextAlignment alignment, Color color, bool wrap = false)
+    public void DrawText(float left, float top, float width, float height, string text, float fontSize, TextAnchor alignment, Color color, bool wrap = false)
     {
         if (string.IsNullOrEmpty(text) || !float.IsFinite(fontSize) || fontSize < 1f)
         {

@@ -8,5 +8,5 @@ public readonly record struct TextLayoutRequest(
     UiRect Box,
     bool Wrap,
     TextOverflow Overflow,
-    TextAlignment Alignment,
+    TextAnchor Alignment,
     IFontMetrics Metrics);

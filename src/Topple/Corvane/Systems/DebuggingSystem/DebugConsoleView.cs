@@ -32,7 +32,7 @@ internal sealed class DebugConsoleView
 
         var panel = RectTransform.Create("Panel", canvas).Stretch(30f, 30f, 30f, 30f);
         panel.SceneObject.AddComponent<Image>().Color = panelColor;
-        Label(panel, "Title", "Debug Console", 52f, TextAlignment.MiddleLeft).RectTransform
+        Label(panel, "Title", "Debug Console", 52f, TextAnchor.MiddleLeft).RectTransform
             .Place(new Vector2(0f, 1f), new Vector2(40f, -20f), new Vector2(700f, 100f));
         var close = Button(panel, "Close", "X", console.Hide);
         close.Place(new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(100f, 100f));
@@ -61,7 +61,7 @@ internal sealed class DebugConsoleView
         logView.Content = content;
         logText = content.SceneObject.AddComponent<TextLabel>();
         logText.FontSize = LogFontSize;
-        logText.Alignment = TextAlignment.UpperLeft;
+        logText.Alignment = TextAnchor.UpperLeft;
         logText.Wrap = false;
         logText.Color = textColor;
         logText.RaycastTarget = false;
@@ -88,8 +88,8 @@ internal sealed class DebugConsoleView
         foreach (var variable in DebugConsoleEntries.Variables)
         {
             var row = Row(variable.Name);
-            Label(row, "Name", variable.Name, 36f, TextAlignment.MiddleLeft).RectTransform.Span(0f, 0.38f);
-            var value = Label(row, "Value", string.Empty, 40f, TextAlignment.MiddleCenter);
+            Label(row, "Name", variable.Name, 36f, TextAnchor.MiddleLeft).RectTransform.Span(0f, 0.38f);
+            var value = Label(row, "Value", string.Empty, 40f, TextAnchor.MiddleCenter);
             value.RectTransform.Span(0.38f, 0.56f);
             valueLabels.Add((variable, value, int.MinValue));
             for (var i = 0; i < steps.Length; i++)
@@ -132,7 +132,7 @@ internal sealed class DebugConsoleView
         return row;
     }
 
-    private TextLabel Label(RectTransform parent, string name, string text, float fontSize, TextAlignment alignment)
+    private TextLabel Label(RectTransform parent, string name, string text, float fontSize, TextAnchor alignment)
     {
         var label = RectTransform.Create(name, parent).SceneObject.AddComponent<TextLabel>();
         label.Text = text;
@@ -152,7 +152,7 @@ internal sealed class DebugConsoleView
         var button = rect.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(onClick);
-        Label(rect, "Label", text, 36f, TextAlignment.MiddleCenter).RectTransform.Stretch();
+        Label(rect, "Label", text, 36f, TextAnchor.MiddleCenter).RectTransform.Stretch();
         return rect;
     }
 }

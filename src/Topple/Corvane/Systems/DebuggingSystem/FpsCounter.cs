@@ -43,7 +43,7 @@ public sealed class FpsCounter : Component, IOverlayDrawer
 
         var height = Math.Max(12f, overlay.ScreenHeight * heightFraction);
         overlay.DrawRect(overlay.ScreenWidth - (height * 5f), 0f, height * 5f, height * 1.2f, new Color(0f, 0f, 0f, 0.55f));
-        overlay.DrawText(0f, 0f, overlay.ScreenWidth - (height * 0.3f), height * 1.2f, text, height, TextAlignment.MiddleRight, textColor);
+        overlay.DrawText(0f, 0f, overlay.ScreenWidth - (height * 0.3f), height * 1.2f, text, height, TextAnchor.MiddleRight, textColor);
     }
 
     protected override void OnEnable() => UiSystem.Current.AddOverlay(this);

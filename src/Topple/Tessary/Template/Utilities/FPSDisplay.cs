@@ -21,7 +21,7 @@ public sealed class FPSDisplay : Component, IOverlayDrawer
     public void DrawOverlay(UiOverlay overlay)
     {
         var height = 2 * overlay.ScreenHeight / 100;
-        overlay.DrawText(0, 0, overlay.ScreenWidth, height, Text, height, TextAlignment.UpperLeft, textColor);
+        overlay.DrawText(0, 0, overlay.ScreenWidth, height, Text, height, TextAnchor.UpperLeft, textColor);
     }
 
     protected override void OnEnable() => UiSystem.Current.AddOverlay(this);

@@ -1,6 +1,7 @@
 namespace Engine.UI;
 
-public enum TextAlignment
+/// <summary>Where text sits in its rectangle: row (upper, middle, lower) and column (left, center, right).</summary>
+public enum TextAnchor
 {
     UpperLeft = 0,
     UpperCenter,
