@@ -148,8 +148,8 @@ internal sealed class LabelPass : IDisposable
 
     private float StartOf(TextLabel3D label, string text, int lineStart) => label.Alignment switch
     {
-        TextAlignment.Left => 0f,
-        TextAlignment.Right => -font.LineWidth(text, lineStart),
+        LabelAlignment.Left => 0f,
+        LabelAlignment.Right => -font.LineWidth(text, lineStart),
         _ => -font.LineWidth(text, lineStart) * 0.5f,
     };
 }

@@ -28,7 +28,7 @@ public sealed class TextLabel3D : Component
     private float outlineWidth = 0.45f;
 
     [Authored]
-    private TextAlignment alignment = TextAlignment.Center;
+    private LabelAlignment alignment = LabelAlignment.Center;
 
     public string Text
     {
@@ -63,7 +63,7 @@ public sealed class TextLabel3D : Component
     }
 
     /// <summary>Where the object's position sits on each line: its left end, centre or right end.</summary>
-    public TextAlignment Alignment
+    public LabelAlignment Alignment
     {
         get => alignment;
         set => alignment = value;

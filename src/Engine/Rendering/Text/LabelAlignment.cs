@@ -1,6 +1,6 @@
 namespace Engine.Rendering;
 
-public enum TextAlignment
+public enum LabelAlignment
 {
     Left = 0,
     Center = 1,

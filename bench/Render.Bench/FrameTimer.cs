@@ -1,0 +1,42 @@
+using System.Diagnostics;
+using Engine.Hosting;
+
+namespace Render.Bench;
+
+/// <summary>Times whole frames, start of one to start of the next (drawing and the buffer swap included), and the bytes each allocates.</summary>
+public sealed class FrameTimer(int warmupFrames, int measuredFrames) : IFrameSystem
+{
+    private readonly double[] milliseconds = new double[measuredFrames];
+    private long lastTimestamp;
+    private long lastAllocated;
+    private int frame;
+
+    public int Order => int.MinValue;
+
+    public long AllocatedBytes { get; private set; }
+
+    public int Measured { get; private set; }
+
+    public void PollInput()
+    {
+        var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frame > warmupFrames && Measured < milliseconds.Length)
+        {
+            milliseconds[Measured++] = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
+            AllocatedBytes += allocated - lastAllocated;
+        }
+
+        lastTimestamp = now;
+        lastAllocated = allocated;
+        frame++;
+    }
+
+    /// <summary>The median and 99th percentile of the measured frames, in milliseconds.</summary>
+    public (double Median, double P99, double Worst) Summary()
+    {
+        var sorted = milliseconds[..Measured];
+        Array.Sort(sorted);
+        return (sorted[sorted.Length / 2], sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))], sorted[^1]);
+    }
+}
