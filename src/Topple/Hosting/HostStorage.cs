@@ -1,3 +1,4 @@
+using Corvane.Scripts.Systems.AnalyticsSystem.Services;
 using Engine.Diagnostics;
 using Engine.Saves;
 
@@ -36,6 +37,7 @@ public static class HostStorage
         }
 
         SaveStores.Open(dataFolder);
+        LocalMetricsService.DataFolder = dataFolder;
     }
 
     public static void Close()

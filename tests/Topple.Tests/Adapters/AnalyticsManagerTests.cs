@@ -1,7 +1,9 @@
+using System.Text.Json;
 using Corvane.Scripts.Systems;
 using Corvane.Scripts.Systems.AdvertisingSystem.Events;
 using Corvane.Scripts.Systems.AnalyticsSystem;
 using Corvane.Scripts.Systems.AnalyticsSystem.Interfaces;
+using Corvane.Scripts.Systems.AnalyticsSystem.Services;
 using Engine.Data;
 using Engine.Diagnostics;
 using Topple.Tests.Support;
@@ -67,6 +69,23 @@ public sealed class AnalyticsManagerTests : IDisposable
         AnalyticsManager.SendEvent(new BothServicesEvent());
 
         Assert.Empty(logged);
+    }
+
+    [Fact]
+    public void The_metrics_adapter_appends_one_json_line_per_event_to_the_data_folder()
+    {
+        LocalMetricsService.DataFolder = game.Data.Path;
+        LaunchCandidate.Of(typeof(MetricsServiceManager)).Invoke();
+
+        AnalyticsManager.SendEvent(new VideoAdsWatchEvent("interstitial", "level_complete", "clicked", false));
+        AnalyticsManager.SendEvent(new VideoAdsAvailableEvent("rewarded", "shop", "not_available", true));
+
+        var lines = File.ReadAllLines(Path.Combine(game.Data.Path, LocalMetricsService.FileName));
+        Assert.Equal(2, lines.Length);
+        using var first = JsonDocument.Parse(lines[0]);
+        Assert.Equal("video_ads_watch", first.RootElement.GetProperty("event").GetString());
+        Assert.Equal("clicked", first.RootElement.GetProperty("parameters").GetProperty("result").GetString());
+        Assert.False(first.RootElement.GetProperty("parameters").GetProperty("connection").GetBoolean());
     }
 
     private void OnLog(LogLevel level, string message) => logged.Add(message);

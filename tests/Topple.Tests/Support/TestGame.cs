@@ -91,6 +91,10 @@ public sealed class TestGame : IDisposable
         Tessary.Template.Scripts.Managers.InputSystem.InputManager.ResetForTests();
         Corvane.Scripts.Systems.InputSystem.InputManager.ResetForTests();
         Corvane.Scripts.Systems.AnalyticsSystem.AnalyticsManager.ResetForTests();
+        Corvane.Scripts.Systems.AnalyticsSystem.Services.LocalMetricsService.Deactivate();
+        Corvane.Scripts.Systems.AnalyticsSystem.Services.LocalAttributionService.ResetForTests();
+        Corvane.Scripts.Systems.AnalyticsSystem.Services.LocalSocialSdk.ResetForTests();
+        Corvane.Scripts.Systems.AdvertisingSystem.AdvertisingManager.ResetForTests();
         Corvane.Scripts.Systems.PoolingSystem.PoolingManager.ResetForTests();
         Tessary.Template.Scripts.Managers.PoolingSystem.PoolingManager.ResetForTests();
         Corvane.Scripts.Systems.OfflineSystem.OfflineManager.ResetForTests();

@@ -1,3 +1,4 @@
+using Corvane.Scripts.Systems.AdvertisingSystem;
 using Corvane.Scripts.Systems.AnalyticsSystem;
 using Corvane.Scripts.Systems.AudioSystem;
 using Corvane.Scripts.Systems.CreativeSystem;
@@ -35,6 +36,10 @@ public static class CorvaneLaunchList
         typeof(ConsoleDefaultActionsAndVariables),
         typeof(AudioManager),
         typeof(AnalyticsManager),
+        typeof(MetricsServiceManager),
+        typeof(AttributionServiceManager),
+        typeof(SocialSdkManager),
+        typeof(AdvertisingManager),
     ];
 
     public static List<LaunchCandidate> Candidates() => Services.Select(LaunchCandidate.Of).ToList();
