@@ -107,6 +107,7 @@ public sealed class TestGame : IDisposable
         Corvane.Scripts.Systems.CreativeSystem.ConsoleDefaultActionsAndVariables.ResetForTests();
         Tessary.Template.Scripts.Managers.CharactersSystem.CharactersManager.ResetForTests();
         Tessary.Template.Scripts.Managers.VibrationSystem.VibrationManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.DifficultySystem.DifficultyManager.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

@@ -2,6 +2,7 @@ using Corvane.Scripts.Systems;
 using Engine.Core;
 using Tessary.Template.Scripts.Managers.AudioSystem;
 using Tessary.Template.Scripts.Managers.CharactersSystem;
+using Tessary.Template.Scripts.Managers.DifficultySystem;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.InputSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
@@ -28,6 +29,7 @@ public static class GlobalManager
         InputManager.Initialize,
         ScoreManager.Initialize,
         AudioManager.Initialize,
+        DifficultyManager.Initialize,
         TemplateCurrency.Initialize,
         VibrationManager.Initialize,
         GameManager.Initialize,

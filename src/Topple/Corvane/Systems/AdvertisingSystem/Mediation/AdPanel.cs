@@ -147,7 +147,7 @@ public sealed class AdPanel : Component
         var label = rect.SceneObject.AddComponent<TextLabel>();
         label.Text = text;
         label.FontSize = size;
-        label.Alignment = TextAlignment.MiddleCenter;
+        label.Alignment = TextAnchor.MiddleCenter;
         label.Color = color;
         label.RaycastTarget = false;
         return label;

@@ -34,7 +34,7 @@ public sealed class BannerPanel : Component
         var label = text.SceneObject.AddComponent<TextLabel>();
         label.Text = "TOPPLE  -  spin, bump, win!  Play free";
         label.FontSize = 52f;
-        label.Alignment = TextAlignment.MiddleCenter;
+        label.Alignment = TextAnchor.MiddleCenter;
         label.Color = Color.FromHex("#FFC93C");
         label.RaycastTarget = false;
 
