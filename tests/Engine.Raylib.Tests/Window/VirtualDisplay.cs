@@ -9,6 +9,7 @@ namespace Engine.Raylib.Tests.Window;
 public sealed class VirtualDisplay : IDisposable
 {
     private readonly Process? server;
+    private readonly int number;
 
     public VirtualDisplay()
     {
@@ -24,7 +25,7 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        var number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
+        number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
         server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 2048x2048x24 -nolisten tcp")
         {
             RedirectStandardError = true,
@@ -57,6 +58,10 @@ public sealed class VirtualDisplay : IDisposable
         {
             server.Kill();
             server.WaitForExit(5000);
+
+            // A killed server leaves its lock and socket behind; later runs would find every display taken.
+            File.Delete($"/tmp/.X{number}-lock");
+            File.Delete($"/tmp/.X11-unix/X{number}");
         }
 
         server?.Dispose();

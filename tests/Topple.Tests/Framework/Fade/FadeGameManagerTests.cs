@@ -94,6 +94,20 @@ public sealed class FadeGameManagerTests : IDisposable
         Assert.Equal(["start FadeIn"], heard);
     }
 
+    [Fact]
+    public void An_overlay_template_without_the_overlay_component_is_reported_and_fades_are_dropped()
+    {
+        resources.Write("Game Fade System/Game Fade UI.template.json", """{ "name": "Game Fade UI" }""");
+        Engine.Data.Resources.Root = resources.Path;
+        FadeGameManager.ResetForTests();
+
+        FadeGameManager.Initialize();
+        FadeGameManager.StartGameFade(FadeType.FadeIn, visual);
+
+        Assert.Single(game.Errors, e => e.Contains("Game Fade System/Game Fade UI", StringComparison.Ordinal));
+        Assert.Empty(heard);
+    }
+
     private static RecordingFade CurrentFade() => CurrentFadeOrNull() ?? throw new InvalidOperationException("No fade visual is up.");
 
     private static RecordingFade? CurrentFadeOrNull() => Overlay.GetComponentsInChildren<RecordingFade>(includeInactive: true).FirstOrDefault(f => f != null);

@@ -114,6 +114,23 @@ public sealed class OfflineManagerTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_positive_earnings_period_the_rate_stays_zero_and_no_threshold_news_is_sent()
+    {
+        resources.Write("Offline System/Settings.json", """{ "minDeltaSeconds": 60, "maxDeltaSeconds": 0 }""");
+        Engine.Data.Resources.Root = resources.Path;
+        OfflineManager.Initialize();
+        heard.Clear();
+
+        game.Runtime.NotifyFocus(false);
+        LocalClock.Advance(TimeSpan.FromSeconds(120));
+        game.Runtime.NotifyFocus(true);
+
+        Assert.True(OfflineManager.IsOfflineThresholdPassed);
+        Assert.Equal(0f, OfflineManager.OfflineTimeRate);
+        Assert.DoesNotContain("threshold", heard);
+    }
+
+    [Fact]
     public void Time_away_is_measured_across_launches_from_the_stored_leaving()
     {
         game.Runtime.NotifyPause(true);

@@ -115,6 +115,32 @@ public sealed class InHousePoolTests : IDisposable
         Assert.Contains("Plain", error.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void Giving_back_a_clone_the_pool_never_made_is_refused_by_name()
+    {
+        var stranger = new SceneObject("Stranger").AddComponent<Coin>();
+
+        var error = Assert.Throws<ArgumentException>(() => PoolingManager.ReturnObject(stranger));
+
+        Assert.Contains("Stranger", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Start_up_fills_a_pool_for_each_settings_entry_from_the_poolable_component_of_its_template()
+    {
+        resources
+            .Write("Pooling System/Effect.template.json", """{ "name": "Effect", "components": [ { "kind": "PoolableComponentContainer" } ] }""")
+            .Write("Pooling System/Settings.json", """{ "poolsSettings": [ { "original": "Pooling System/Effect", "amount": 3 } ] }""");
+        Engine.Data.Resources.Root = resources.Path;
+        PoolingManager.ResetForTests();
+
+        PoolingManager.Initialize();
+
+        var source = Engine.Data.Resources.Load<PoolableComponentContainer>("Pooling System/Effect");
+        Assert.Equal(3, PoolingManager.GetPoolSize(source));
+        Assert.Equal(3, ObjectFinder.FindAll<PoolableComponentContainer>(includeInactive: true).Count(c => ReferenceEquals(c.OriginalPrefab, source)));
+    }
+
     private static SceneObject? FindPoolHolder(string name) =>
         TestGame.Find("Pools")!.Transform.Children.Select(c => c.SceneObject).FirstOrDefault(o => o.Name == name && o != null);
 
