@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Timing;
 using Engine.UI.Events;
 
 namespace Engine.UI;
@@ -23,8 +24,16 @@ public sealed class ScrollRect : Component, IScrollHandler, IDragHandler
     [Authored]
     private float scrollSensitivity = 120f;
 
+    [Authored]
+    private bool inertia = true;
+
+    [Authored]
+    private float decelerationRate = 0.135f;
+
     private float normalized = 1f;
     private float dragStartOffset;
+    private float velocity;
+    private bool dragging;
 
     public RectTransform? Content
     {
@@ -61,6 +70,23 @@ public sealed class ScrollRect : Component, IScrollHandler, IDragHandler
         set => scrollSensitivity = float.IsFinite(value) ? value : scrollSensitivity;
     }
 
+    /// <summary>After a drag the content glides on and slows down, as on a phone.</summary>
+    public bool Inertia
+    {
+        get => inertia;
+        set => inertia = value;
+    }
+
+    /// <summary>Share of the glide speed left after one second, 0..1.</summary>
+    public float DecelerationRate
+    {
+        get => decelerationRate;
+        set => decelerationRate = float.IsNaN(value) ? decelerationRate : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>Glide speed in canvas units per second; positive moves toward the bottom of the content.</summary>
+    public float Velocity => velocity;
+
     /// <summary>1 shows the top of the content, 0 the bottom; clamped.</summary>
     public float VerticalNormalizedPosition
     {
@@ -82,15 +108,32 @@ public sealed class ScrollRect : Component, IScrollHandler, IDragHandler
     /// <summary>Distance the content is moved up from its top position, canvas units.</summary>
     private float Offset => (1f - normalized) * ScrollableHeight;
 
-    public void OnScroll(PointerEventData data) => SetOffset(Offset - (data.ScrollDelta * scrollSensitivity));
-
-    public void OnBeginDrag(PointerEventData data) => dragStartOffset = Offset;
-
-    public void OnDrag(PointerEventData data) => SetOffset(dragStartOffset + ((data.Position.Y - data.PressPosition.Y) / data.CanvasScale));
-
-    public void OnEndDrag(PointerEventData data)
+    public void OnScroll(PointerEventData data)
     {
+        velocity = 0f;
+        SetOffset(Offset - (data.ScrollDelta * scrollSensitivity));
     }
+
+    public void OnBeginDrag(PointerEventData data)
+    {
+        dragging = true;
+        velocity = 0f;
+        dragStartOffset = Offset;
+    }
+
+    public void OnDrag(PointerEventData data)
+    {
+        var before = Offset;
+        SetOffset(dragStartOffset + ((data.Position.Y - data.PressPosition.Y) / data.CanvasScale));
+        var delta = Time.UnscaledDeltaTime;
+        if (delta > 0f)
+        {
+            // Smoothed, so one uneven frame does not decide the glide.
+            velocity += (((Offset - before) / delta) - velocity) * Math.Min(1f, delta * 10f);
+        }
+    }
+
+    public void OnEndDrag(PointerEventData data) => dragging = false;
 
     /// <summary>Pins the content to the top of the viewport at the current position; run in the layout pass.</summary>
     internal void UpdateContent()
@@ -119,6 +162,30 @@ public sealed class ScrollRect : Component, IScrollHandler, IDragHandler
         {
             verticalScrollbar.OnValueChanged.AddListener(FollowScrollbar);
             normalized = verticalScrollbar.Value;
+        }
+    }
+
+    /// <summary>Glides after a drag on unscaled time, so lists scroll on the pause screen too.</summary>
+    protected override void LateUpdate()
+    {
+        if (dragging || velocity == 0f)
+        {
+            return;
+        }
+
+        if (!inertia)
+        {
+            velocity = 0f;
+            return;
+        }
+
+        var delta = Time.UnscaledDeltaTime;
+        velocity *= MathF.Pow(decelerationRate, delta);
+        var before = Offset;
+        SetOffset(before + (velocity * delta));
+        if (MathF.Abs(velocity) < 1f || Offset == before)
+        {
+            velocity = 0f;
         }
     }
 

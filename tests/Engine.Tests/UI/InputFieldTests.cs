@@ -141,4 +141,26 @@ public sealed class InputFieldTests : IDisposable
         Assert.False(field.IsFocused);
         Assert.Equal(["end "], events);
     }
+
+    [Fact]
+    public void A_click_places_the_caret_at_the_nearest_character_boundary()
+    {
+        field.Text = "abcdef";
+        ui.Step();
+        var text = label.RectTransform.ScreenRect;
+        var glyph = ApproximateWidth * label.FontSize * ui.System.Canvases[0].ScaleFactor;
+
+        ui.Click(new Vector2(text.X + (glyph * 2.4f), text.Center.Y));
+        Assert.True(field.IsFocused);
+        Assert.Equal(2, field.CaretPosition);
+
+        ui.Click(new Vector2(text.X + (glyph * 2.6f), text.Center.Y));
+        Assert.Equal(3, field.CaretPosition);
+
+        ui.Click(new Vector2(text.Right - 2f, text.Center.Y));
+        Assert.Equal(6, field.CaretPosition);
+    }
+
+    /// <summary>The headless metrics' width of a lowercase letter other than i, j, l, m, w.</summary>
+    private const float ApproximateWidth = 0.62f;
 }

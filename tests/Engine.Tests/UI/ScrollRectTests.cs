@@ -90,13 +90,41 @@ public sealed class ScrollRectTests : IDisposable
         ui.Step();
         Assert.Equal(1f, scroll.VerticalNormalizedPosition);
 
+        scroll.Inertia = false;
         ui.Input.Press(centre);
         ui.Step();
         ui.Input.MoveTo(centre + new Vector2(0f, 100f));
         ui.Step();
         ui.Input.Release();
-        ui.Step();
+        ui.Step(10);
         Assert.Equal(200f, content.AnchoredPosition.Y, 2);
+    }
+
+    [Fact]
+    public void After_a_flick_the_list_glides_on_slows_down_and_stops_even_while_the_game_is_paused()
+    {
+        Engine.Timing.Time.TimeScale = 0f;
+        var centre = new Vector2(270f, 480f);
+        ui.Input.Press(centre);
+        ui.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            ui.Input.MoveTo(centre + new Vector2(0f, 20f * i));
+            ui.Step();
+        }
+
+        ui.Input.Release();
+        ui.Step();
+        var released = content.AnchoredPosition.Y;
+        Assert.True(released > 200f, $"no glide on release: {released}");
+        Assert.True(scroll.Velocity > 0f);
+
+        ui.Step(10);
+        var gliding = content.AnchoredPosition.Y;
+        Assert.True(gliding > released);
+        ui.Step(600);
+        Assert.Equal(0f, scroll.Velocity);
+        Assert.InRange(content.AnchoredPosition.Y, gliding, 2000f);
     }
 
     [Fact]
