@@ -39,7 +39,7 @@ public sealed class SoundSketch
             phase += step;
             phase -= Math.Floor(phase);
             step *= glide;
-            Add(first + i, Oscillate(wave, phase) * amplitude * envelope.At(t, duration));
+            Add(first + i, Oscillate(wave, phase, step) * amplitude * envelope.At(t, duration));
         }
 
         return this;
@@ -107,11 +107,30 @@ public sealed class SoundSketch
         buffer[index] += value;
     }
 
-    private static float Oscillate(Waveform wave, double phase) => wave switch
+    /// <summary>One sample of a wave at <paramref name="phase"/> (0 to 1) advancing <paramref name="step"/> per sample.</summary>
+    private static float Oscillate(Waveform wave, double phase, double step) => wave switch
     {
         Waveform.Sine => MathF.Sin((float)(phase * 2.0 * Math.PI)),
         Waveform.Triangle => (float)(phase < 0.5 ? (4.0 * phase) - 1.0 : 3.0 - (4.0 * phase)),
-        Waveform.Square => phase < 0.5 ? 0.7f : -0.7f,
-        _ => (float)((2.0 * phase) - 1.0) * 0.8f,
+        Waveform.Square => (float)((phase < 0.5 ? 1.0 : -1.0) + Blep(phase, step) - Blep((phase + 0.5) % 1.0, step)) * 0.7f,
+        _ => (float)((2.0 * phase) - 1.0 - Blep(phase, step)) * 0.8f,
     };
+
+    /// <summary>Rounds off a wave's jump at phase 0 so high notes do not fold back as harsh aliases.</summary>
+    private static double Blep(double phase, double step)
+    {
+        if (phase < step)
+        {
+            var t = phase / step;
+            return t + t - (t * t) - 1.0;
+        }
+
+        if (phase > 1.0 - step)
+        {
+            var t = (phase - 1.0) / step;
+            return (t * t) + t + t + 1.0;
+        }
+
+        return 0.0;
+    }
 }
