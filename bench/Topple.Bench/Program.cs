@@ -1,0 +1,3 @@
+using Topple.Bench;
+
+FrameworkBenchmark.Run();
