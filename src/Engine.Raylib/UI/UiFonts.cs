@@ -40,8 +40,6 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         Log.Info(this.path is null ? "UI text uses the built-in font." : $"UI text uses '{this.path}'.");
     }
 
-    public bool UsesBuiltInFont => path is null;
-
     public float Advance(int codePoint) => advances.TryGetValue(codePoint, out var advance) ? advance : PlaceholderAdvance;
 
     public bool HasGlyph(int codePoint) => advances.ContainsKey(codePoint);

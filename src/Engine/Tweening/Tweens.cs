@@ -24,6 +24,9 @@ public static class Tweens
     public static ValueTween<Color> TweenColor(this Graphic graphic, Color to, float duration) =>
         Color(graphic, () => graphic.Color, c => graphic.Color = c, to, duration);
 
+    public static ValueTween<Color> TweenColor(this SpriteRenderer sprite, Color to, float duration) =>
+        Color(sprite, () => sprite.Color, c => sprite.Color = c, to, duration);
+
     /// <summary>Alpha of an image or a text label, keeping its colour.</summary>
     public static ValueTween<float> TweenAlpha(this Graphic graphic, float to, float duration) =>
         Float(graphic, () => graphic.Color.A, a => graphic.Color = graphic.Color.WithAlpha(a), to, duration);

@@ -89,6 +89,16 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_colour_tween_reaches_its_colour()
+    {
+        var sprite = new SceneObject("Shadow").AddComponent<SpriteRenderer>();
+        sprite.Color = Color.White;
+        sprite.TweenColor(Color.Clear, 0.5f);
+        engine.Step(5);
+        Assert.Equal(Color.Clear, sprite.Color);
+    }
+
+    [Fact]
     public void Killing_with_completion_jumps_to_the_end_and_runs_the_callback_once()
     {
         var group = new SceneObject("Curtain").AddComponent<CanvasGroup>();

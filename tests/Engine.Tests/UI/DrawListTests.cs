@@ -77,6 +77,19 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_badge_that_keeps_its_aspect_is_centred_in_a_wider_rectangle()
+    {
+        var canvas = Canvas.Create("UI");
+        var image = RectTransform.Create("Badge", canvas).Place(Vector2.Zero, Vector2.Zero, new Vector2(400f, 100f)).SceneObject.AddComponent<Image>();
+        image.Sprite = new Sprite("badge", new Texture("badge", 4, 2, new byte[32]));
+        image.PreserveAspect = true;
+
+        ui.System.BuildDrawList(list);
+
+        Assert.Equal(new UiRect(100f, 0f, 200f, 100f), Assert.Single(list.Commands).Local);
+    }
+
+    [Fact]
     public void Masks_clip_their_children_and_disabled_widgets_draw_nothing()
     {
         var canvas = Canvas.Create("UI");

@@ -45,6 +45,6 @@ public readonly record struct UiDrawCommand
     /// <summary>The pixel size to rasterise the font at, so text at rest is drawn one texel per pixel.</summary>
     public int RasterSize { get; init; }
 
-    /// <summary>True when the command maps local units straight to window pixels (no rotation, uniform scale).</summary>
+    /// <summary>True when the command maps local units straight to window pixels (no rotation).</summary>
     public bool IsAxisAligned => MathF.Abs(Rotation) < 1e-4f;
 }
