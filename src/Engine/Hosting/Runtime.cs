@@ -24,6 +24,10 @@ public sealed class Runtime : IDisposable
     private readonly OrderedComponentList fixedUpdates = new();
     private readonly List<IFrameSystem> systems = [];
     private readonly Dictionary<Type, IFrameSystem> systemsByType = [];
+
+    // Stages walk this copy: a system installed while a stage runs (say, on first use from another system)
+    // joins from the next stage on, and never shifts the walk so that one system runs twice.
+    private IFrameSystem[] stageSystems = [];
     private int batchDepth;
     private double fixedAccumulator;
     private bool objectsDirty;
@@ -86,6 +90,7 @@ public sealed class Runtime : IDisposable
         systemsByType[typeof(T)] = system;
         var index = systems.FindLastIndex(s => s.Order <= system.Order) + 1;
         systems.Insert(index, system);
+        stageSystems = [.. systems];
         return system;
     }
 
@@ -94,9 +99,10 @@ public sealed class Runtime : IDisposable
     {
         Time.BeginFrame(clock.NextFrameDelta(), clock.RealtimeSinceStartup);
 
-        for (var i = 0; i < systems.Count; i++)
+        var polling = stageSystems;
+        for (var i = 0; i < polling.Length; i++)
         {
-            systems[i].PollInput();
+            polling[i].PollInput();
         }
 
         RunStarts();
@@ -104,14 +110,16 @@ public sealed class Runtime : IDisposable
         RunCallbacks(updates, static c => c.CallUpdate(), "Update");
         Routines.Tick();
         RunCallbacks(lateUpdates, static c => c.CallLateUpdate(), "LateUpdate");
-        for (var i = 0; i < systems.Count; i++)
+        var late = stageSystems;
+        for (var i = 0; i < late.Length; i++)
         {
-            systems[i].LateUpdate();
+            late[i].LateUpdate();
         }
 
-        for (var i = 0; i < systems.Count; i++)
+        var drawing = stageSystems;
+        for (var i = 0; i < drawing.Length; i++)
         {
-            systems[i].Draw();
+            drawing[i].Draw();
         }
 
         Destroyer.Flush();
@@ -185,6 +193,7 @@ public sealed class Runtime : IDisposable
         }
 
         systems.Clear();
+        stageSystems = [];
         systemsByType.Clear();
         current = null;
         Time.Reset();
@@ -268,9 +277,10 @@ public sealed class Runtime : IDisposable
         {
             Time.EnterFixedStep();
             RunCallbacks(fixedUpdates, static c => c.CallFixedUpdate(), "FixedUpdate");
-            for (var i = 0; i < systems.Count; i++)
+            var stepping = stageSystems;
+            for (var i = 0; i < stepping.Length; i++)
             {
-                systems[i].FixedStep(step);
+                stepping[i].FixedStep(step);
             }
 
             Time.LeaveFixedStep();
