@@ -174,6 +174,19 @@ public sealed class PubSubTests : IDisposable
     }
 
     [Fact]
+    public void Listeners_may_register_before_the_bus_starts()
+    {
+        PubSub.ResetForTests();
+        PubSub.RegisterListener<MainCharacterLevelChangeEvent>(e => heard.Add($"level {e.Level}"), unregisterOnLevelUnload: false);
+
+        PubSub.Initialize();
+        game.LoadScene(1);
+        PubSub.Publish(new MainCharacterLevelChangeEvent(4));
+
+        Assert.Equal(["level 4"], heard);
+    }
+
+    [Fact]
     public void Start_up_creates_the_bus_behaviour_once()
     {
         PubSub.Initialize();
