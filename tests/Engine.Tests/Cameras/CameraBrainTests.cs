@@ -127,6 +127,23 @@ public sealed class CameraBrainTests : IDisposable
         Assert.Equal(16f, rig.Position.X, 3);
     }
 
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 8f)]
+    public void With_time_stopped_a_blend_waits_unless_it_ignores_the_time_scale(bool ignoreTimeScale, float expectedX)
+    {
+        var rig = new CameraRig(new CameraBlend(CameraBlendStyle.Linear, 1f));
+        rig.Brain.IgnoreTimeScale = ignoreTimeScale;
+        CameraRig.Place("A", 2, Vector3.Zero);
+        var b = CameraRig.Place("B", 1, new Vector3(16, 0, 0));
+        engine.Step();
+        Engine.Timing.Time.TimeScale = 0f;
+        b.Priority = 3;
+        engine.Step(1 + 8);
+
+        Assert.Equal(expectedX, rig.Position.X, 3);
+    }
+
     [Fact]
     public void Negative_or_infinite_blend_durations_are_refused()
     {

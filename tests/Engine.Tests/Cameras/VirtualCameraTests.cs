@@ -92,6 +92,25 @@ public sealed class VirtualCameraTests : IDisposable
         Assert.Equal(10f * (1f - MathF.Exp(-1f)), camera.Transform.Position.X, 2);
     }
 
+    [Fact]
+    public void The_brain_poses_the_camera_after_late_per_frame_callbacks_have_moved_the_targets()
+    {
+        var rig = new CameraRig(CameraBlend.Cut);
+        var target = new SceneObject("Fighter");
+        target.AddComponent<LateMover>();
+        var camera = CameraRig.Place("Arena", 1, Vector3.Zero);
+        camera.Follow = target.Transform;
+        camera.FollowOffset = new Vector3(0, 3, 0);
+        engine.Step(2);
+
+        Assert.Equal(new Vector3(2, 3, 0), rig.Position);
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"Expected {expected}, got {actual}.");
+
+    private sealed class LateMover : Component
+    {
+        protected override void LateUpdate() => Transform.Position += Vector3.UnitX;
+    }
 }
