@@ -1,4 +1,5 @@
 using Topple.Content.Looks;
+using Topple.Content.Ranks;
 using Topple.Content.Sounds;
 
 namespace Topple.Content;
@@ -10,5 +11,6 @@ public static class GeneratedContent
     {
         TopLooks.Register();
         GameSounds.Register();
+        RankBadges.Register();
     }
 }

@@ -88,7 +88,7 @@ public sealed class AdPanel : Component
     private void Build(Canvas canvas)
     {
         var backdrop = RectTransform.Create("Backdrop", canvas).Stretch();
-        backdrop.SceneObject.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.1f, 0.97f);
+        backdrop.SceneObject.AddComponent<Image>().Color = new Color(0.04f, 0.05f, 0.1f, 0.94f);
 
         var card = RectTransform.Create("House Advert", backdrop).Stretch(90f, 90f, 300f, 300f);
         var cardImage = card.SceneObject.AddComponent<Image>();

@@ -1,0 +1,50 @@
+using System.Globalization;
+using Engine.Core;
+using Engine.Raylib.Hosting;
+using Engine.Timing;
+using Topple.TestHost;
+
+// Shows an interstitial advert over a small scene in a real window: `--advert show|close
+// --screenshot FILE --frames N`. "close" presses the advert's close button; the last line printed
+// reports how often the game's callback ran and the time scale before, during and after.
+string? screenshot = null;
+int? frames = null;
+var close = false;
+for (var i = 0; i < args.Length; i++)
+{
+    switch (args[i])
+    {
+        case "--advert":
+            close = args[++i] == "close";
+            break;
+        case "--screenshot":
+            screenshot = args[++i];
+            break;
+        case "--frames":
+            frames = int.Parse(args[++i], CultureInfo.InvariantCulture);
+            break;
+        default:
+            Console.Error.WriteLine($"Unknown option '{args[i]}'.");
+            return 2;
+    }
+}
+
+try
+{
+    var timeScaleAfter = -1f;
+    var options = new WindowOptions { Title = "Advert window test", ScreenshotPath = screenshot, Frames = frames };
+    new WindowHost(options).Run(_ =>
+    {
+        AdvertScene.Build();
+        var scenario = new SceneObject("Advert Scenario").AddComponent<AdvertScenario>();
+        scenario.CloseIt = close;
+        scenario.SceneObject.AddComponent<TimeScaleProbe>().Report = scale => timeScaleAfter = scale;
+    });
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"closed={AdvertScenario.ClosedCount} during={AdvertScenario.TimeScaleWhileShown} after={timeScaleAfter}"));
+    return 0;
+}
+catch (WindowUnavailableException error)
+{
+    Console.Error.WriteLine(error.Message);
+    return 1;
+}
