@@ -25,22 +25,19 @@ public sealed class VirtualDisplay : IDisposable
             return;
         }
 
-        number = Enumerable.Range(90, 100).First(n => !File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}"));
-        server = Process.Start(new ProcessStartInfo(xvfb, $":{number} -screen 0 2048x2048x24 -nolisten tcp")
+        // Xvfb picks a free display itself and reports it once it accepts clients, so test assemblies
+        // running side by side never share one server (and kill it under each other).
+        server = Process.Start(new ProcessStartInfo(xvfb, "-displayfd 1 -screen 0 2048x2048x24 -nolisten tcp")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         });
         server!.BeginErrorReadLine();
-        server.BeginOutputReadLine();
-        var socket = $"/tmp/.X11-unix/X{number}";
-        var waited = Stopwatch.StartNew();
-        while (!File.Exists(socket) && waited.Elapsed < TimeSpan.FromSeconds(10) && !server.HasExited)
+        var reported = server.StandardOutput.ReadLineAsync();
+        if (reported.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(reported.Result, out number))
         {
-            Thread.Sleep(50);
+            Name = $":{number}";
         }
-
-        Name = File.Exists(socket) ? $":{number}" : null;
     }
 
     /// <summary>Why window tests cannot run here, or null when they can.</summary>
