@@ -147,6 +147,30 @@ public sealed class AdvertisingManagerTests : IDisposable
         Assert.Empty(reported);
     }
 
+    [Theory]
+    [InlineData(true, "watched", true)]
+    [InlineData(false, "canceled", false)]
+    public void A_rewarded_advert_grants_its_reward_only_when_watched_to_the_end(bool watchToEnd, string result, bool granted)
+    {
+        Start();
+        RunUntil(7);
+        bool? reward = null;
+
+        AdvertisingManager.ShowRewardedAd("shop", success => reward = success);
+        var panel = AdMediationSdk.ShowingPanel!;
+        Assert.Equal(0f, Time.TimeScale);
+        if (watchToEnd)
+        {
+            game.Step(30);
+        }
+
+        Click(panel.CloseButton!);
+
+        Assert.Equal(granted, reward);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(["video_ads_available success", "video_ads_started start", $"video_ads_watch {result}"], reported);
+    }
+
     private void Start(int failuresBeforeFill = 0, string interstitialUnit = "test-interstitial")
     {
         var units = new AdUnitsSettings().With("interstitialAdUnit", interstitialUnit).With("rewardedAdUnit", "test-rewarded");
@@ -154,7 +178,7 @@ public sealed class AdvertisingManagerTests : IDisposable
             .With("appId", "secret-test-key").With("firstInterstitialShowDelay", 60).With("interstitialShowCooldown", 30)
             .With("adLoadDelay", 10f).With("adUnitsSettings", units));
         Resources.Register(AdMediationSdk.SettingsPath, new AdMediationSettings()
-            .With("loadSeconds", 1f).With("failuresBeforeFill", failuresBeforeFill).With("interstitialCountdown", 5));
+            .With("loadSeconds", 1f).With("failuresBeforeFill", failuresBeforeFill).With("interstitialCountdown", 5).With("rewardedCountdown", 2));
         LaunchCandidate.Of(typeof(AdvertisingManager)).Invoke();
     }
 
