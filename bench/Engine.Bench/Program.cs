@@ -20,3 +20,8 @@ if (which is "all" or "ui")
 {
     UiBenchmark.Run();
 }
+
+if (which is "all" or "physics")
+{
+    PhysicsBenchmark.Run();
+}

@@ -48,11 +48,13 @@ internal sealed class BodyBinding
 
     public bool BelowKillHeight { get; set; }
 
-    public bool IsDynamic => Body.MotionType == MotionType.Dynamic;
+    public bool IsDynamic => Body.Data.MotionType == MotionType.Dynamic;
 
-    public Vector3 Velocity => Body.Velocity.ToNumerics();
+    public Vector3 Position => Body.Data.Position.ToNumerics();
 
-    public Vector3 AngularVelocity => Body.AngularVelocity.ToNumerics();
+    public Vector3 Velocity => Body.Data.Velocity.ToNumerics();
+
+    public Vector3 AngularVelocity => Body.Data.AngularVelocity.ToNumerics();
 
     public void Release() => owner.Transform.PoseSet -= OnPoseSet;
 
@@ -133,10 +135,11 @@ internal sealed class BodyBinding
             return;
         }
 
-        PreStepVelocity = Body.Velocity.ToNumerics();
+        ref var data = ref Body.Data;
+        PreStepVelocity = data.Velocity.ToNumerics();
         ref var pending = ref owner.Pending;
         var pushed = !pending.IsEmpty;
-        pending.Resolve(owner.Mass, Body.Data.InverseInertiaWorld, deltaTime, out var linear, out var instantLinear, out var angular, out var instantAngular);
+        pending.Resolve(owner.Mass, data.InverseInertiaWorld, deltaTime, out var linear, out var instantLinear, out var angular, out var instantAngular);
         pending = default;
         if (owner.UseGravity)
         {
@@ -145,11 +148,11 @@ internal sealed class BodyBinding
 
         // Jitter2 adds these once per substep, so each substep gets its share of the step's change.
         var constraints = owner.Constraints;
-        Body.Data.DeltaVelocity = (Freeze(linear, constraints, 0) / substeps).ToJitter();
-        Body.Data.DeltaAngularVelocity = (Freeze(angular, constraints, 3) / substeps).ToJitter();
+        data.DeltaVelocity = (Freeze(linear, constraints, 0) / substeps).ToJitter();
+        data.DeltaAngularVelocity = (Freeze(angular, constraints, 3) / substeps).ToJitter();
         if (!pushed)
         {
-            movedThisStep = Body.IsActive;
+            movedThisStep = data.IsActive;
             return;
         }
 
@@ -168,41 +171,48 @@ internal sealed class BodyBinding
     }
 
     /// <summary>Keeps the spin within the maximum at the end of every substep.</summary>
+    /// <remarks>
+    /// Active bodies are changed through their raw data: the property setters also redo activation
+    /// bookkeeping, which costs microseconds per body in a crowd.
+    /// </remarks>
     public void ClampSpin()
     {
-        if (!IsDynamic || !Body.IsActive)
+        ref var data = ref Body.Data;
+        if (data.MotionType != MotionType.Dynamic || !data.IsActive)
         {
             return;
         }
 
-        var spin = Body.AngularVelocity.ToNumerics();
+        var spin = data.AngularVelocity.ToNumerics();
         var clamped = owner.ClampSpin(spin);
         if (clamped != spin)
         {
-            Body.AngularVelocity = clamped.ToJitter();
+            data.AngularVelocity = clamped.ToJitter();
         }
     }
 
     /// <summary>Applies drag and writes the pose back to the transform.</summary>
     public void Finish(float deltaTime)
     {
-        if (!movedThisStep && !Body.IsActive)
+        ref var data = ref Body.Data;
+        var active = data.IsActive;
+        if (!movedThisStep && !active)
         {
             return;
         }
 
-        if (owner.Drag > 0f)
+        if (active && owner.Drag > 0f)
         {
-            Body.Velocity = (Body.Velocity.ToNumerics() / (1f + (owner.Drag * deltaTime))).ToJitter();
+            data.Velocity *= 1f / (1f + (owner.Drag * deltaTime));
         }
 
-        if (owner.AngularDrag > 0f)
+        if (active && owner.AngularDrag > 0f)
         {
-            Body.AngularVelocity = (Body.AngularVelocity.ToNumerics() / (1f + (owner.AngularDrag * deltaTime))).ToJitter();
+            data.AngularVelocity *= 1f / (1f + (owner.AngularDrag * deltaTime));
         }
 
         var transform = owner.Transform;
-        transform.SetWorldPoseSilently(Body.Position.ToNumerics(), Body.Orientation.ToNumerics());
+        transform.SetWorldPoseSilently(data.Position.ToNumerics(), data.Orientation.ToNumerics());
         writtenPosition = transform.Position;
         writtenRotation = transform.Rotation;
     }

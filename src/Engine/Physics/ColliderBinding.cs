@@ -52,6 +52,11 @@ internal sealed class ColliderBinding
 
     public float Bounciness { get; set; }
 
+    /// <summary>The contact step in which <see cref="HasContactReceivers"/> was last looked up.</summary>
+    public int ReceiversCheckedAt { get; set; } = -1;
+
+    public bool HasContactReceivers { get; set; }
+
     /// <summary>Set while the object's scale or pose is refused, so the refusal is logged once.</summary>
     public bool PlacementRefused { get; set; }
 

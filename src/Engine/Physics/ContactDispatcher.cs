@@ -15,9 +15,11 @@ internal sealed class ContactDispatcher
     private readonly List<PairEvent> events = [];
     private readonly List<CapturedContact> captured = [];
     private readonly List<ContactPoint> points = [];
+    private int step;
 
     public void Deliver(World world, ColliderRegistry registry, ContactTracker tracker)
     {
+        step++;
         events.Clear();
         captured.Clear();
         points.Clear();
@@ -27,7 +29,7 @@ internal sealed class ContactDispatcher
         var store = world.RawData.Contacts;
         foreach (var news in events)
         {
-            if (!Receivers.Any<ICollisionReceiver>(news.Pair.A, news.OwnerA) && !Receivers.Any<ICollisionReceiver>(news.Pair.B, news.OwnerB))
+            if (!Receivers.HearContacts(news.Pair.A, news.OwnerA, step) && !Receivers.HearContacts(news.Pair.B, news.OwnerB, step))
             {
                 continue;
             }
@@ -98,8 +100,8 @@ internal sealed class ContactDispatcher
 
         // Jitter2's normal pushes the second body; the record's normal pushes the receiver (side A here).
         var sign = ReferenceEquals(first.Collider, a) ? -1f : 1f;
-        var position1 = first.Body.Position.ToNumerics();
-        var position2 = second.Body.Position.ToNumerics();
+        var position1 = first.Body.Data.Position.ToNumerics();
+        var position2 = second.Body.Data.Position.ToNumerics();
         for (var slot = 0; slot < 4; slot++)
         {
             if ((data.UsageMask & (0x11u << slot)) == 0)

@@ -19,6 +19,9 @@ internal readonly record struct PairEvent(ColliderPair Pair, PairPhase Phase, Ri
 /// </summary>
 internal sealed class PairBook(int exitDelay)
 {
+    // A cached delegate: sorting with an IComparer would wrap it in a new delegate every time.
+    private static readonly Comparison<PairEvent> byPair = static (x, y) => x.Pair.CompareTo(y.Pair);
+
     private readonly Dictionary<ColliderPair, Entry> entries = [];
     private readonly List<ColliderPair> ended = [];
     private int step;
@@ -65,7 +68,7 @@ internal sealed class PairBook(int exitDelay)
         }
 
         ended.Clear();
-        events.Sort(start, events.Count - start, EventOrder.Instance);
+        CollectionsMarshal.AsSpan(events)[start..].Sort(byPair);
     }
 
     private struct Entry
@@ -75,12 +78,5 @@ internal sealed class PairBook(int exitDelay)
         public Rigidbody? OwnerA;
         public Rigidbody? OwnerB;
         public int Detail;
-    }
-
-    private sealed class EventOrder : IComparer<PairEvent>
-    {
-        public static readonly EventOrder Instance = new();
-
-        public int Compare(PairEvent x, PairEvent y) => x.Pair.CompareTo(y.Pair);
     }
 }

@@ -229,7 +229,7 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
-        var below = body.Body.Position.Y < killHeight;
+        var below = body.Position.Y < killHeight;
         if (below && !body.BelowKillHeight)
         {
             fallen.Add(body.Owner);

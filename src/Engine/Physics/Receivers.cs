@@ -8,17 +8,32 @@ internal static class Receivers
     public static SceneObject? BodyObjectApartFrom(Collider collider, Rigidbody? owner) =>
         owner is not null && !ReferenceEquals(owner.SceneObject, collider.SceneObject) ? owner.SceneObject : null;
 
-    public static bool Any<T>(Collider collider, Rigidbody? owner)
-        where T : class =>
-        Any<T>(collider.SceneObject) || (BodyObjectApartFrom(collider, owner) is { } bodyObject && Any<T>(bodyObject));
+    /// <summary>Whether any component would hear of the collider's contacts; looked up once per step per collider.</summary>
+    public static bool HearContacts(Collider collider, Rigidbody? owner, int step)
+    {
+        if (collider.Binding is not { } binding)
+        {
+            return Scan(collider, owner);
+        }
 
-    private static bool Any<T>(SceneObject sceneObject)
-        where T : class
+        if (binding.ReceiversCheckedAt != step)
+        {
+            binding.ReceiversCheckedAt = step;
+            binding.HasContactReceivers = Scan(collider, owner);
+        }
+
+        return binding.HasContactReceivers;
+    }
+
+    private static bool Scan(Collider collider, Rigidbody? owner) =>
+        Scan(collider.SceneObject) || (BodyObjectApartFrom(collider, owner) is { } bodyObject && Scan(bodyObject));
+
+    private static bool Scan(SceneObject sceneObject)
     {
         var components = sceneObject.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is T)
+            if (components[i] is ICollisionReceiver)
             {
                 return true;
             }

@@ -51,10 +51,8 @@ internal sealed class TriggerTracker
     {
         var shapeA = a.Shape;
         var shapeB = b.Shape;
-        var orientationA = a.Body.Orientation;
-        var orientationB = b.Body.Orientation;
-        var positionA = a.Body.Position;
-        var positionB = b.Body.Position;
-        return NarrowPhase.Overlap(shapeA, shapeB, orientationA, orientationB, positionA, positionB);
+        ref var bodyA = ref a.Body.Data;
+        ref var bodyB = ref b.Body.Data;
+        return NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);
     }
 }
