@@ -44,6 +44,6 @@ public static class CrowdLayout
         var toCentre = new Vector3(-position.X, 0f, -position.Z);
         var wanted = toCentre.LengthSquared() > 1e-4f ? Vector3.Normalize(toCentre) * 3f : Vector3.Zero;
         var force = (wanted - velocity with { Y = 0f }) * (Mass * 4f);
-        return (force, new Vector3(0f, 2f, 0f));
+        return (force, new Vector3(0f, 8f, 0f));
     }
 }

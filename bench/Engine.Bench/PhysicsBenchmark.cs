@@ -19,17 +19,31 @@ public static class PhysicsBenchmark
 {
     private const int Warmup = 100;
     private const int Runs = 500;
+    private const int Substeps = 2;
+    private const float SweepReach = 0.25f * CrowdLayout.Height;
+    private static readonly Vector3 gravity = new(0f, -9.81f, 0f);
 
     public static void Run()
     {
-        foreach (var count in new[] { 8, 64, 256 })
+        // Unmeasured rounds first: tiered compilation needs a few thousand steps to settle on both sides.
+        foreach (var count in new[] { 8, 64, 8, 64 })
         {
-            RunOurs(count);
-            RunBare(count);
+            RunOurs(count, continuous: true, report: false);
+            RunBare(count, continuous: true, report: false);
+        }
+
+        // Continuous collision is on by default; spinning bodies pay for it through their surface speed.
+        foreach (var continuous in new[] { true, false })
+        {
+            foreach (var count in new[] { 8, 64, 256 })
+            {
+                RunOurs(count, continuous, report: true);
+                RunBare(count, continuous, report: true);
+            }
         }
     }
 
-    private static void RunOurs(int count)
+    private static void RunOurs(int count, bool continuous, bool report)
     {
         using var runtime = new Runtime(new ManualClock());
         foreach (var piece in CrowdLayout.FloorPieces())
@@ -51,11 +65,12 @@ public static class PhysicsBenchmark
             body.Mass = CrowdLayout.Mass;
             body.AngularDrag = CrowdLayout.AngularDrag;
             body.MaxAngularVelocity = CrowdLayout.MaxSpin;
+            body.ContinuousCollision = continuous;
             tops.Add(body);
         }
 
         var world = PhysicsWorld.Current;
-        Measurement.Report(Label("ours", count), Warmup, Runs, () =>
+        Run(Label("ours", count, continuous), report, () =>
         {
             foreach (var top in tops)
             {
@@ -68,9 +83,11 @@ public static class PhysicsBenchmark
         });
     }
 
-    private static void RunBare(int count)
+    private static void RunBare(int count, bool continuous, bool report)
     {
-        using var world = new World { SubstepCount = 2 };
+        // Gravity and forces go straight into the per-substep velocity change, as ours does, so both
+        // worlds run the same motion (Jitter2's own AddForce would act a step late).
+        using var world = new World { SubstepCount = Substeps, Gravity = JVector.Zero };
         foreach (var piece in CrowdLayout.FloorPieces())
         {
             var floor = world.CreateRigidBody();
@@ -88,7 +105,6 @@ public static class PhysicsBenchmark
             top.SetMassInertia(CrowdLayout.Mass);
             top.Position = new JVector(start.X, start.Y, start.Z);
             top.Damping = (0f, 0f);
-            top.EnableCcd = true;
             top.Friction = Collider.DefaultFriction;
             tops.Add(top);
         }
@@ -107,7 +123,7 @@ public static class PhysicsBenchmark
             }
         };
 
-        Measurement.Report(Label("bare Jitter2", count), Warmup, Runs, () =>
+        Run(Label("bare Jitter2", count, continuous), report, () =>
         {
             foreach (var top in tops)
             {
@@ -115,9 +131,21 @@ public static class PhysicsBenchmark
                 var p = data.Position;
                 var v = data.Velocity;
                 var (force, torque) = CrowdLayout.Control(new Vector3(p.X, p.Y, p.Z), new Vector3(v.X, v.Y, v.Z));
-                var f = new JVector(force.X, force.Y, force.Z);
-                top.AddForce(f);
-                top.Torque += new JVector(torque.X, torque.Y, torque.Z);
+                var linear = ((force / CrowdLayout.Mass) + gravity) * (CrowdLayout.Step / Substeps);
+                var angular = JVector.Transform(new JVector(torque.X, torque.Y, torque.Z), data.InverseInertiaWorld) * (CrowdLayout.Step / Substeps);
+                data.DeltaVelocity = new JVector(linear.X, linear.Y, linear.Z);
+                data.DeltaAngularVelocity = angular;
+
+                // A pushed body stays awake, as Jitter2's AddForce and ours both do.
+                top.SetActivationState(true);
+
+                // Ours sweeps only bodies fast enough to cross a quarter of their thickness in a step.
+                var velocity = new Vector3(v.X, v.Y, v.Z) + (linear * Substeps);
+                var fast = continuous && velocity.Length() * CrowdLayout.Step > SweepReach;
+                if (top.EnableCcd != fast)
+                {
+                    top.EnableCcd = fast;
+                }
             }
 
             world.Step(CrowdLayout.Step, multiThread: false);
@@ -128,6 +156,20 @@ public static class PhysicsBenchmark
         });
     }
 
-    private static string Label(string side, int count) =>
-        string.Create(CultureInfo.InvariantCulture, $"physics step, {count,3} tops, {side}");
+    private static void Run(string name, bool report, Action step)
+    {
+        if (report)
+        {
+            Measurement.Report(name, Warmup, Runs, step);
+            return;
+        }
+
+        for (var i = 0; i < Warmup + Runs; i++)
+        {
+            step();
+        }
+    }
+
+    private static string Label(string side, int count, bool continuous) =>
+        string.Create(CultureInfo.InvariantCulture, $"physics, {count,3} tops, ccd {(continuous ? "on " : "off")}, {side}");
 }

@@ -13,6 +13,8 @@ internal sealed class BodyBinding
 {
     private readonly Rigidbody owner;
     private bool poseDirty;
+    private bool sweeping;
+    private float thickness = ShapeGeometry.MinimumSize;
     private bool movedThisStep;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation;
@@ -31,7 +33,6 @@ internal sealed class BodyBinding
         body.AffectedByGravity = false;
         SetKinematic(owner.IsKinematic);
         SetConstraints(owner.Constraints);
-        SetContinuousCollision(owner.ContinuousCollision);
         SetVelocity(owner.Velocity);
         SetAngularVelocity(owner.AngularVelocity);
         owner.Transform.PoseSet += OnPoseSet;
@@ -94,7 +95,6 @@ internal sealed class BodyBinding
     public void SetConstraints(RigidbodyConstraints constraints) =>
         Body.AllowedMotion = (MotionAxes)((int)MotionAxes.All & ~(int)constraints);
 
-    public void SetContinuousCollision(bool enabled) => Body.EnableCcd = enabled;
 
     public void RefreshMassAndMaterial()
     {
@@ -102,6 +102,7 @@ internal sealed class BodyBinding
         var friction = 0f;
         var bounciness = 0f;
         var solid = false;
+        thickness = float.MaxValue;
         foreach (var carried in Carried)
         {
             if (!carried.IsTrigger)
@@ -109,8 +110,11 @@ internal sealed class BodyBinding
                 solid = true;
                 friction = MathF.Max(friction, carried.Friction);
                 bounciness = MathF.Max(bounciness, carried.Bounciness);
+                thickness = MathF.Min(thickness, carried.Placement.Geometry.Thickness);
             }
         }
+
+        thickness = solid ? MathF.Max(thickness, ShapeGeometry.MinimumSize) : ShapeGeometry.MinimumSize;
 
         // Jitter2 keeps one surface per body and takes the larger value of a pair anyway.
         Body.Friction = solid ? friction : Collider.DefaultFriction;
@@ -150,6 +154,7 @@ internal sealed class BodyBinding
         var constraints = owner.Constraints;
         data.DeltaVelocity = (Freeze(linear, constraints, 0) / substeps).ToJitter();
         data.DeltaAngularVelocity = (Freeze(angular, constraints, 3) / substeps).ToJitter();
+        UpdateSweeping(deltaTime, PreStepVelocity + instantLinear + linear);
         if (!pushed)
         {
             movedThisStep = data.IsActive;
@@ -215,6 +220,22 @@ internal sealed class BodyBinding
         transform.SetWorldPoseSilently(data.Position.ToNumerics(), data.Orientation.ToNumerics());
         writtenPosition = transform.Position;
         writtenRotation = transform.Rotation;
+    }
+
+    /// <summary>
+    /// Continuous collision only while the body could cross a quarter of its own thickness in one
+    /// step. Jitter2 would otherwise sweep every spinning body all the time (its test counts surface
+    /// speed), several times the cost of the step, for motion that cannot tunnel.
+    /// </summary>
+    private void UpdateSweeping(float deltaTime, Vector3 velocity)
+    {
+        var reach = thickness * 0.25f;
+        var fast = owner.ContinuousCollision && velocity.LengthSquared() * deltaTime * deltaTime > reach * reach;
+        if (fast != sweeping)
+        {
+            sweeping = fast;
+            Body.EnableCcd = fast;
+        }
     }
 
     private static Vector3 Freeze(Vector3 value, RigidbodyConstraints constraints, int shift)

@@ -13,6 +13,7 @@ internal sealed class ContactDispatcher
 {
     private readonly Collision record = new();
     private readonly List<PairEvent> events = [];
+    private readonly List<PairEvent> heard = [];
     private readonly List<CapturedContact> captured = [];
     private readonly List<ContactPoint> points = [];
     private int step;
@@ -25,15 +26,21 @@ internal sealed class ContactDispatcher
         points.Clear();
         tracker.EndStep(events);
 
-        // Everything is read before the first callback runs: callbacks may change the world's contact store.
-        var store = world.RawData.Contacts;
+        // Only pairs someone listens to are sorted and read, and all before the first callback runs:
+        // callbacks may change the world's contact store.
+        heard.Clear();
         foreach (var news in events)
         {
-            if (!Receivers.HearContacts(news.Pair.A, news.OwnerA, step) && !Receivers.HearContacts(news.Pair.B, news.OwnerB, step))
+            if (Receivers.HearContacts(news.Pair.A, news.OwnerA, step) || Receivers.HearContacts(news.Pair.B, news.OwnerB, step))
             {
-                continue;
+                heard.Add(news);
             }
+        }
 
+        PairBook.Sort(heard);
+        var store = world.RawData.Contacts;
+        foreach (var news in heard)
+        {
             var start = points.Count;
             if (news.Detail >= 0)
             {

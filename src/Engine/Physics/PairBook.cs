@@ -45,10 +45,12 @@ internal sealed class PairBook(int exitDelay)
         entry.Detail = detail;
     }
 
-    /// <summary>Appends this step's events in pair order and forgets the pairs that ended.</summary>
+    /// <summary>Sorts events into pair order, the order callbacks are delivered in.</summary>
+    public static void Sort(List<PairEvent> events) => CollectionsMarshal.AsSpan(events).Sort(byPair);
+
+    /// <summary>Appends this step's events, in no particular order, and forgets the pairs that ended.</summary>
     public void EndStep(List<PairEvent> events)
     {
-        var start = events.Count;
         foreach (var (pair, entry) in entries)
         {
             if (entry.LastSeen == step)
@@ -68,7 +70,6 @@ internal sealed class PairBook(int exitDelay)
         }
 
         ended.Clear();
-        CollectionsMarshal.AsSpan(events)[start..].Sort(byPair);
     }
 
     private struct Entry

@@ -138,15 +138,14 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>Sweeps fast motion so the body cannot pass through thin colliders between steps.</summary>
+    /// <summary>
+    /// Sweeps fast motion (faster than a quarter of the body's thickness per step) so the body cannot
+    /// pass through thin colliders between steps.
+    /// </summary>
     public bool ContinuousCollision
     {
         get => continuousCollision;
-        set
-        {
-            continuousCollision = value;
-            Binding?.SetContinuousCollision(value);
-        }
+        set => continuousCollision = value;
     }
 
     /// <summary>World-space metres per second. Ignored on a kinematic body.</summary>

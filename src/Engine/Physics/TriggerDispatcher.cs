@@ -11,6 +11,7 @@ internal sealed class TriggerDispatcher
     {
         events.Clear();
         tracker.EndStep(events);
+        PairBook.Sort(events);
         foreach (var news in events)
         {
             DeliverBothObjects(news.Pair.A, news.OwnerA, news.Pair.B, news.Phase);

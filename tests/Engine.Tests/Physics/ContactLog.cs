@@ -25,16 +25,17 @@ public sealed class ContactLog : Component, ICollisionReceiver, ITriggerReceiver
 
     public void OnCollisionExit(Collision collision) => Record("CollisionExit", collision);
 
-    public void OnTriggerEnter(Collider other) => Entries.Add(new Entry("TriggerEnter", other.Name, default, [], Time()));
+    public void OnTriggerEnter(Collider other) => Entries.Add(new Entry("TriggerEnter", other.Name, null, default, [], Time()));
 
-    public void OnTriggerStay(Collider other) => Entries.Add(new Entry("TriggerStay", other.Name, default, [], Time()));
+    public void OnTriggerStay(Collider other) => Entries.Add(new Entry("TriggerStay", other.Name, null, default, [], Time()));
 
-    public void OnTriggerExit(Collider other) => Entries.Add(new Entry("TriggerExit", other.Name, default, [], Time()));
+    public void OnTriggerExit(Collider other) => Entries.Add(new Entry("TriggerExit", other.Name, null, default, [], Time()));
 
     private static int Time() => Engine.Timing.Time.FrameCount;
 
     private void Record(string kind, Collision collision) =>
-        Entries.Add(new Entry(kind, collision.Collider.Name, collision.RelativeVelocity, [.. collision.Contacts], Time()));
+        Entries.Add(new Entry(kind, collision.Collider.Name, collision.Rigidbody?.Name, collision.RelativeVelocity, [.. collision.Contacts], Time()));
 
-    public sealed record Entry(string Kind, string Other, Vector3 RelativeVelocity, ContactPoint[] Contacts, int Frame);
+    /// <summary>One callback: its kind, the other collider's name and its body's (if any), and the record's data.</summary>
+    public sealed record Entry(string Kind, string Other, string? Body, Vector3 RelativeVelocity, ContactPoint[] Contacts, int Frame);
 }

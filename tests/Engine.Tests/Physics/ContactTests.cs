@@ -40,6 +40,9 @@ public class ContactTests
         Assert.True(Vector3.Distance(-velocityAtImpact, ballSees.RelativeVelocity) < 1e-4f, $"{ballSees.RelativeVelocity} vs {velocityAtImpact}");
         Assert.True(Vector3.Distance(velocityAtImpact, boxSees.RelativeVelocity) < 1e-4f);
 
+        Assert.Null(ballSees.Body);
+        Assert.Equal("Ball", boxSees.Body);
+
         // Normals point at the receiver; the contact is under the ball.
         var ballContact = Assert.Single(ballSees.Contacts);
         Assert.True(ballContact.Normal.Y > 0.99f);

@@ -137,6 +137,22 @@ public class MotionTests
         Assert.True(body.Transform.Position.Y > 0f, $"the body ended at {body.Transform.Position.Y}, below the floor");
     }
 
+    [Theory]
+    [InlineData(0.1f, 0f)]
+    [InlineData(0.1f, 0.6f)]
+    [InlineData(0.25f, 0.3f)]
+    public void A_small_fast_ball_does_not_pass_through_a_thin_floor_even_at_a_slant(float radius, float slant)
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Floor(size: new Vector3(60, 0.2f, 60));
+        var body = PhysicsScene.Ball("Pellet", new Vector3(0, 2.7f, 0), radius);
+        body.Velocity = Vector3.Normalize(new Vector3(slant, -1, 0)) * 60f;
+
+        scene.Steps(50);
+
+        Assert.True(body.Transform.Position.Y > 0f, $"the ball ended at {body.Transform.Position.Y}, below the floor");
+    }
+
     [Fact]
     public void A_body_below_the_kill_height_is_reported_once()
     {
