@@ -1,3 +1,4 @@
 using Topple.Bench;
 
 FrameworkBenchmark.Run();
+AdapterFrameBenchmark.Run();
