@@ -95,7 +95,6 @@ internal sealed class BodyBinding
     public void SetConstraints(RigidbodyConstraints constraints) =>
         Body.AllowedMotion = (MotionAxes)((int)MotionAxes.All & ~(int)constraints);
 
-
     public void RefreshMassAndMaterial()
     {
         Body.SetMassInertia(owner.Mass);
@@ -136,6 +135,7 @@ internal sealed class BodyBinding
         if (!IsDynamic)
         {
             PreStepVelocity = Vector3.Zero;
+            UpdateSweeping(deltaTime, Vector3.Zero);
             return;
         }
 

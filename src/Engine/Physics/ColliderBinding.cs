@@ -15,8 +15,8 @@ internal sealed class ColliderBinding
         Placement = placement;
         Layer = collider.SceneObject.Layer;
         IsTrigger = collider.IsTrigger;
-        Friction = collider.Friction;
-        Bounciness = collider.Bounciness;
+        Friction = SurfaceValue(collider.Friction, float.MaxValue);
+        Bounciness = SurfaceValue(collider.Bounciness, 1f);
         Primitive = ShapeFactory.Create(placement.Geometry);
         if (placement.HasOffset)
         {
@@ -59,6 +59,9 @@ internal sealed class ColliderBinding
 
     /// <summary>Set while the object's scale or pose is refused, so the refusal is logged once.</summary>
     public bool PlacementRefused { get; set; }
+
+    /// <summary>Surface values from editor data skip the property checks, so they are kept in range here.</summary>
+    public static float SurfaceValue(float value, float maximum) => float.IsFinite(value) ? Math.Clamp(value, 0f, maximum) : 0f;
 
     public bool NeedsNewShape(in ColliderPlacement placement) =>
         Collider.IsTrigger != IsTrigger || Collider.SceneObject.Layer != Layer || placement.HasOffset != (Wrapper is not null);

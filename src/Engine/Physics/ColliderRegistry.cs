@@ -113,10 +113,12 @@ internal sealed class ColliderRegistry
             }
 
             var changed = placement != binding.Placement && binding.Apply(placement);
-            if (binding.Friction != collider.Friction || binding.Bounciness != collider.Bounciness)
+            var friction = ColliderBinding.SurfaceValue(collider.Friction, float.MaxValue);
+            var bounciness = ColliderBinding.SurfaceValue(collider.Bounciness, 1f);
+            if (binding.Friction != friction || binding.Bounciness != bounciness)
             {
-                binding.Friction = collider.Friction;
-                binding.Bounciness = collider.Bounciness;
+                binding.Friction = friction;
+                binding.Bounciness = bounciness;
                 changed = true;
             }
 

@@ -191,7 +191,7 @@ public sealed class PhysicsWorld : IFrameSystem
         world.Remove(binding.Body);
         bodies.Remove(binding);
         rigidbody.Binding = null;
-        rigidbody.KeepStateOnRelease(Vector3.Zero, Vector3.Zero);
+        rigidbody.ResetMotion();
 
         // Colliders that stay in the world fall back to a body further up, or become static.
         foreach (var shape in carried)

@@ -260,15 +260,35 @@ public sealed class Rigidbody : Component
         return squared > limit * limit ? spin * (limit / MathF.Sqrt(squared)) : spin;
     }
 
-    internal void KeepStateOnRelease(Vector3 lastVelocity, Vector3 lastAngularVelocity)
+    /// <summary>Editor data sets the fields directly; values the properties would refuse fall back to the defaults.</summary>
+    private void RefuseBadAuthoredValues()
     {
-        velocity = lastVelocity;
-        angularVelocity = lastAngularVelocity;
+        if (!(float.IsFinite(mass) && mass > 0f))
+        {
+            PhysicsInput.Refuse("an authored mass", this, mass.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            mass = 1f;
+        }
+
+        if (!(float.IsFinite(drag) && drag >= 0f) || !(float.IsFinite(angularDrag) && angularDrag >= 0f) || !(maxAngularVelocity >= 0f))
+        {
+            PhysicsInput.Refuse("an authored drag or maximum angular velocity", this, string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{drag}, {angularDrag}, {maxAngularVelocity}"));
+            drag = float.IsFinite(drag) && drag >= 0f ? drag : 0f;
+            angularDrag = float.IsFinite(angularDrag) && angularDrag >= 0f ? angularDrag : 0.05f;
+            maxAngularVelocity = maxAngularVelocity >= 0f ? maxAngularVelocity : DefaultMaxAngularVelocity;
+        }
+    }
+
+    /// <summary>A body that leaves the world comes back at rest.</summary>
+    internal void ResetMotion()
+    {
+        velocity = Vector3.Zero;
+        angularVelocity = Vector3.Zero;
         pending = default;
     }
 
     protected override void OnEnable()
     {
+        RefuseBadAuthoredValues();
         world = PhysicsWorld.Current;
         world.AddBody(this);
     }

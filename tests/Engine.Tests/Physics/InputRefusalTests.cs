@@ -91,4 +91,24 @@ public class InputRefusalTests
         Assert.Equal("Player", Layers.LayerToName(Layers.Player));
         Assert.Equal(-1, Layers.NameToLayer("Nope"));
     }
+
+    [Fact]
+    public void Out_of_range_values_set_directly_as_editor_data_are_refused_when_the_body_enters_the_world()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var template = Engine.Core.SceneObject.CreateTemplate("Bad");
+        template.AddComponent<SphereCollider>();
+        var body = template.AddComponent<Rigidbody>();
+        typeof(Rigidbody).GetField("mass", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(body, -3f);
+        typeof(Collider).GetField("bounciness", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.SetValue(template.GetComponent<SphereCollider>(), 7f);
+
+        var clone = Engine.Core.EngineObject.Instantiate(template, new Vector3(0, 2, 0), Quaternion.Identity);
+        scene.Steps(120);
+
+        var error = Assert.Single(scene.Errors);
+        Assert.Contains("authored mass", error);
+        Assert.Equal(1f, clone.GetComponent<Rigidbody>()!.Mass);
+        Assert.InRange(clone.Transform.Position.Y, 0.45f, 4f);
+    }
 }
