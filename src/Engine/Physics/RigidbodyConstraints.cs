@@ -13,5 +13,8 @@ public enum RigidbodyConstraints
     FreezeRotationY = 16,
     FreezeRotationZ = 32,
     FreezeRotation = FreezeRotationX | FreezeRotationY | FreezeRotationZ,
+
+    /// <summary>Keeps a body upright: it may only turn about the vertical.</summary>
+    FreezeTilt = FreezeRotationX | FreezeRotationZ,
     FreezeAll = FreezePosition | FreezeRotation,
 }

@@ -146,4 +146,17 @@ public class ForceTests
         Assert.Equal(20 * 10f * PhysicsScene.Step / 2f, body.Velocity.Z, 1e-3f);
         Assert.Equal(Vector3.Zero, body.AngularVelocity);
     }
+
+    [Fact]
+    public void A_body_kept_upright_turns_only_about_the_vertical()
+    {
+        using var scene = new PhysicsScene();
+        var body = PhysicsScene.Ball("Ball", new Vector3(0, 5, 0), mass: 2f, gravity: false);
+        body.Constraints = RigidbodyConstraints.FreezeTilt;
+
+        body.AddTorque(new Vector3(1, 1, 1), ForceMode.VelocityChange);
+        scene.Steps();
+
+        Assert.Equal(new Vector3(0, 1, 0), body.AngularVelocity);
+    }
 }
