@@ -9,6 +9,7 @@ public sealed class FrameTimer(int warmupFrames, int measuredFrames) : IFrameSys
     private readonly double[] milliseconds = new double[measuredFrames];
     private long lastTimestamp;
     private long lastAllocated;
+    private TimeSpan processorAtStart;
     private int frame;
 
     public int Order => int.MinValue;
@@ -17,14 +18,25 @@ public sealed class FrameTimer(int warmupFrames, int measuredFrames) : IFrameSys
 
     public int Measured { get; private set; }
 
+    /// <summary>Processor time of every thread (the software renderer's included) per measured frame, in milliseconds.</summary>
+    public double ProcessorMillisecondsPerFrame { get; private set; }
+
     public void PollInput()
     {
         var now = Stopwatch.GetTimestamp();
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        if (frame > warmupFrames && Measured < milliseconds.Length)
+        if (frame == warmupFrames)
+        {
+            processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
+        }
+        else if (frame > warmupFrames && Measured < milliseconds.Length)
         {
             milliseconds[Measured++] = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
             AllocatedBytes += allocated - lastAllocated;
+            if (Measured == milliseconds.Length)
+            {
+                ProcessorMillisecondsPerFrame = (Process.GetCurrentProcess().TotalProcessorTime - processorAtStart).TotalMilliseconds / Measured;
+            }
         }
 
         lastTimestamp = now;

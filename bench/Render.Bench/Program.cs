@@ -7,20 +7,28 @@ using Engine.Rendering;
 using Render.Bench;
 
 // Frame time of a full arena at 540x960: 64 lit tops, 60 floor pieces, about 200 particles,
-// 8 trails, 8 labels. Run under Xvfb for the software renderer: xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Render.Bench
+// 8 trails, 8 labels. Run it under Xvfb for the software renderer:
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Render.Bench -- [frames] [--no-aa] [--without floor|tops|effects]
 const int warmup = 120;
-var measured = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
+var measured = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var frames) ? frames : 600;
+var without = Array.IndexOf(args, "--without") is var at && at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 var timer = new FrameTimer(warmup, measured);
 var particles = 0;
 try
 {
-    new WindowHost(new WindowOptions { Title = "Render bench", Frames = warmup + measured + 2 }).Run(runtime =>
+    var window = new WindowOptions { Title = "Render bench", Frames = warmup + measured + 2, Antialiasing = !args.Contains("--no-aa") };
+    new WindowHost(window).Run(runtime =>
     {
         Application.TargetFrameRate = -1;
         Application.VSyncCount = 0;
         runtime.GetOrAddSystem(() => timer);
-        ShowcaseScene.Build(movingTops: 60, trails: 8, labelledMovingTops: 4, dustRings: 4);
         runtime.GetOrAddSystem(() => new ParticleCounter(count => particles = count));
+        ShowcaseScene.Build(
+            movingTops: without == "tops" ? 0 : 60,
+            trails: without == "effects" ? 0 : 8,
+            labelledMovingTops: without == "tops" ? 0 : 4,
+            dustRings: without == "effects" ? 0 : 4,
+            floor: without != "floor");
     });
 }
 catch (WindowUnavailableException error)
@@ -30,24 +38,6 @@ catch (WindowUnavailableException error)
 }
 
 var (median, p99, worst) = timer.Summary();
-var scene = string.Create(CultureInfo.InvariantCulture, $"64 tops, 60 floor pieces, {particles} particles, 8 trails, 8 labels, 540x960");
-Console.WriteLine(scene);
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {timer.Measured}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, worst {worst:F2} ms, {timer.AllocatedBytes / (double)timer.Measured:F1} B allocated per frame"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(without is null ? "64 tops, 60 floor pieces" : "without " + without)}, {particles} particles, 8 trails, 8 labels, 540x960, anti-aliasing {(args.Contains("--no-aa") ? "off" : "on")}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {timer.Measured}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, worst {worst:F2} ms, {timer.AllocatedBytes / (double)timer.Measured:F1} B allocated per frame, {timer.ProcessorMillisecondsPerFrame:F1} ms processor time per frame (all threads)"));
 return 0;
-
-/// <summary>Reports how many particles are alive at the end of each frame.</summary>
-internal sealed class ParticleCounter(Action<int> report) : IFrameSystem
-{
-    public int Order => RenderScene.SimulationOrder + 1;
-
-    public void LateUpdate()
-    {
-        var total = 0;
-        foreach (var system in RenderScene.Current.ParticleSystems)
-        {
-            total += system.ParticleCount;
-        }
-
-        report(total);
-    }
-}

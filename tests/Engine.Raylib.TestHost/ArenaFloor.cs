@@ -20,23 +20,25 @@ public static class ArenaFloor
         foreach (var (inner, outer, count) in rings)
         {
             var sweep = 360f / count;
+            var gap = 0.05f / outer * 180f / MathF.PI;
+            var mesh = MeshFactory.RingSector(inner, outer, gap, sweep - gap, 0.6f, Color.White, Shade(Color.White));
             for (var i = 0; i < count; i++)
             {
                 var tone = i % 2 == 0 ? toneA : toneB;
-                var gap = 0.05f / outer * 180f / MathF.PI;
-                var mesh = MeshFactory.RingSector(inner, outer, (i * sweep) + gap, ((i + 1) * sweep) - gap, 0.6f, Color.White, Shade(Color.White));
-                AddPiece(root, mesh, tone, ref index);
+                var piece = AddPiece(root, mesh, tone, ref index);
+                piece.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, -i * sweep * MathF.PI / 180f);
             }
         }
     }
 
     private static Color Shade(Color color) => new(color.R * 0.7f, color.G * 0.7f, color.B * 0.74f);
 
-    private static void AddPiece(SceneObject root, Mesh mesh, Color tone, ref int index)
+    private static SceneObject AddPiece(SceneObject root, Mesh mesh, Color tone, ref int index)
     {
         var piece = new SceneObject("Floor Piece " + index++) { Tag = "Arena" };
         piece.Transform.SetParent(root.Transform);
         piece.AddComponent<MeshFilter>().Mesh = mesh;
         piece.AddComponent<MeshRenderer>().Material = new Material("Floor") { BaseColor = tone };
+        return piece;
     }
 }

@@ -27,11 +27,18 @@ public static class ShowcaseScene
         (new Vector3(0f, 0f, -4f), 3, "Pip"),
     ];
 
-    /// <summary>Builds the scene; the bench asks for more moving tops and labels than the test does.</summary>
-    public static Camera Build(int movingTops = 4, int labelledMovingTops = 0, int dustRings = 1)
+    /// <summary>
+    /// Builds the scene: the still marker tops plus <paramref name="movingTops"/> circling ones, the
+    /// first <paramref name="trails"/> of them with trails and the first <paramref name="labelledMovingTops"/>
+    /// with labels. The bench asks for more of everything than the test does.
+    /// </summary>
+    public static Camera Build(int movingTops = 4, int trails = 4, int labelledMovingTops = 0, int dustRings = 1, bool floor = true)
     {
         var camera = BuildCamera();
-        ArenaFloor.Build();
+        if (floor)
+        {
+            ArenaFloor.Build();
+        }
         var looks = new Mesh[SpinningTopLooks.Colors.Length];
         for (var i = 0; i < looks.Length; i++)
         {
@@ -48,16 +55,19 @@ public static class ShowcaseScene
             var look = (i + 4) % looks.Length;
             var top = AddTop(looks, look, Vector3.Zero, camera, i < labelledMovingTops ? "Bot " + i : null, 540f + (i * 60f));
             var orbit = top.AddComponent<Orbit>();
-            orbit.Radius = 7.5f + (i % 3);
+            orbit.Radius = movingTops <= 8 ? 7.5f + (i % 3) : 4f + (i % 8);
             orbit.StartDegrees = i * 360f / movingTops;
             orbit.DegreesPerSecond = i % 2 == 0 ? 50f : -40f;
-            AddTrail(top, SpinningTopLooks.Colors[look]);
+            if (i < trails)
+            {
+                AddTrail(top, SpinningTopLooks.Colors[look]);
+            }
         }
 
         for (var i = 0; i < dustRings; i++)
         {
             var angle = i * MathF.Tau / Math.Max(dustRings, 1);
-            AddDustRing(dustRings == 1 ? Vector3.Zero : new Vector3(MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 5f));
+            AddDustRing(dustRings == 1 ? Vector3.Zero : new Vector3(MathF.Cos(angle) * 5f, 0f, MathF.Sin(angle) * 5f), dustRings == 1 ? 200 : 50);
         }
 
         AddSparkles(new Vector3(3.5f, 0.9f, 0f));
@@ -126,11 +136,12 @@ public static class ShowcaseScene
         trail.ColorGradient = Gradient.Between(color.WithAlpha(0.85f), Color.Lerp(color, Color.White, 0.5f).WithAlpha(0f));
     }
 
-    private static void AddDustRing(Vector3 position)
+    private static void AddDustRing(Vector3 position, int maxParticles)
     {
         var dust = new SceneObject("Landing Dust");
         dust.Transform.Position = position + new Vector3(0f, 0.1f, 0f);
         var effect = dust.AddComponent<ParticleSystem>();
+        effect.MaxParticles = maxParticles;
         effect.Shape = ParticleShape.Ring;
         effect.ShapeRadius = 1.2f;
         effect.ShapeAngle = 20f;

@@ -101,6 +101,8 @@ public sealed class FrameRenderer : IFrameSystem
         // Bands of vertical gradients follow the sky's colour by view direction, horizon included.
         ClearBackground(RaylibSpace.ToRaylib(camera.SkyHorizonColor));
         var aspect = width / (float)height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         var above = RaylibSpace.ToRaylib(camera.SkyColorAt(camera.ViewportPointToDirection(new Vector2(0.5f, 1f), aspect)));
         for (var band = 0; band < SkyBands; band++)
         {
@@ -110,6 +112,9 @@ public sealed class FrameRenderer : IFrameSystem
             DrawRectangleGradientV(0, top, width, bottom - top, above, below);
             above = below;
         }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     private static void DrawScreenPasses(List<IScreenPass> passes, int width, int height)

@@ -37,6 +37,10 @@ internal sealed unsafe class MeshPass : IDisposable
     public void Draw(RenderScene scene, Engine.Rendering.Camera camera)
     {
         shader.SetScene(camera.Transform.Position);
+        Rlgl.DrawRenderBatchActive();
+
+        // Solid meshes need no blending; reading back the framebuffer per pixel is what costs on a software renderer.
+        Rlgl.DisableColorBlend();
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -54,6 +58,8 @@ internal sealed unsafe class MeshPass : IDisposable
             shader.SetMaterial(look);
             DrawMesh(resources.GetMesh(mesh), material, RaylibSpace.ToRaylibTransform(renderer.Transform.LocalToWorld));
         }
+
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()

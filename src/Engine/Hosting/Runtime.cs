@@ -87,11 +87,17 @@ public sealed class Runtime : IDisposable
         }
 
         var system = create();
-        systemsByType[typeof(T)] = system;
+        AddSystem(typeof(T), system);
+        return system;
+    }
+
+    /// <summary>Kept apart from <see cref="GetOrAddSystem"/> so that finding an installed system allocates nothing.</summary>
+    private void AddSystem(Type type, IFrameSystem system)
+    {
+        systemsByType[type] = system;
         var index = systems.FindLastIndex(s => s.Order <= system.Order) + 1;
         systems.Insert(index, system);
         stageSystems = [.. systems];
-        return system;
     }
 
     /// <summary>Runs one whole frame in the engine's fixed order.</summary>

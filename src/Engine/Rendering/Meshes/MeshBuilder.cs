@@ -2,9 +2,13 @@ using System.Numerics;
 
 namespace Engine.Rendering;
 
-/// <summary>Accumulates vertices and faces for the mesh generators; faces are wound to match their normals.</summary>
+/// <summary>
+/// Accumulates vertices and faces for the mesh generators; faces are wound to match their normals.
+/// Identical vertices are stored once, so neighbouring faces share them (fewer vertices to shade).
+/// </summary>
 internal sealed class MeshBuilder
 {
+    private readonly Dictionary<(Vector3, Vector3, Vector2, Color), int> known = [];
     private readonly List<Vector3> vertices = [];
     private readonly List<Vector3> normals = [];
     private readonly List<Vector2> uvs = [];
@@ -13,6 +17,12 @@ internal sealed class MeshBuilder
 
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv, Color color)
     {
+        if (known.TryGetValue((position, normal, uv, color), out var existing))
+        {
+            return existing;
+        }
+
+        known.Add((position, normal, uv, color), vertices.Count);
         vertices.Add(position);
         normals.Add(normal);
         uvs.Add(uv);
