@@ -118,17 +118,21 @@ public sealed class MeshGenerationTests
     {
         var mesh = Lathe.Build("Striped", [new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f)], 8, (around, band) => band == 1 && around < 0.25f ? Color.Red : Color.White);
 
-        var red = 0;
-        for (var i = 0; i < mesh.VertexCount; i++)
+        var redTriangles = 0;
+        var triangles = mesh.Triangles;
+        for (var i = 0; i < triangles.Length; i += 3)
         {
-            if (mesh.Colors[i] == Color.Red)
+            var colours = new[] { mesh.Colors[triangles[i]], mesh.Colors[triangles[i + 1]], mesh.Colors[triangles[i + 2]] };
+            Assert.True(colours.Distinct().Count() == 1, "each face has one colour: painted faces keep their own vertices");
+            if (colours[0] == Color.Red)
             {
-                red++;
-                Assert.True(MathF.Abs(mesh.Normals[i].Y) < 0.001f, "only the side band is painted");
+                redTriangles++;
+                Assert.True(MathF.Abs(mesh.Normals[triangles[i]].Y) < 0.001f, "only the side band is painted");
             }
         }
 
-        Assert.Equal(2 * 4, red);
+        // A quarter turn of 8 segments: two quads of the side band.
+        Assert.Equal(2 * 2, redTriangles);
     }
 
     [Theory]
