@@ -245,15 +245,20 @@ public sealed class PhysicsWorld : IFrameSystem
             return;
         }
 
+        var listeners = FellBelowKillHeight?.GetInvocationList() ?? [];
         foreach (var rigidbody in fallen)
         {
-            try
+            // Each listener on its own, so one that fails does not silence the others.
+            foreach (var listener in listeners)
             {
-                FellBelowKillHeight?.Invoke(rigidbody);
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception, $"Kill-height report for '{rigidbody.Name}'");
+                try
+                {
+                    ((Action<Rigidbody>)listener)(rigidbody);
+                }
+                catch (Exception exception)
+                {
+                    Log.Exception(exception, $"Kill-height report for '{rigidbody.Name}'");
+                }
             }
         }
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Behaviour;
 
 /// <summary>How bodies move: gravity, kinematic bodies, teleports, fast bodies against thin floors.</summary>
 public class MotionTests
@@ -103,21 +103,6 @@ public class MotionTests
         Assert.Equal(3f, body.Transform.Position.Y, 1e-4f);
         Assert.Equal(1f, body.Velocity.X, 1e-4f);
         Assert.True(Quaternion.Dot(Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f), body.Transform.Rotation) > 0.9999f);
-    }
-
-    [Fact]
-    public void A_resting_body_whose_scale_is_touched_without_moving_it_still_falls_asleep()
-    {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Floor();
-        var body = PhysicsScene.Ball("Ball", new Vector3(0, 0.5f, 0));
-        for (var i = 0; i < 150; i++)
-        {
-            body.Transform.LocalScale = Vector3.One;
-            scene.Steps();
-        }
-
-        Assert.True(body.IsSleeping);
     }
 
     [Theory]

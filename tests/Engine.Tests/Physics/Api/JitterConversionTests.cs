@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Physics;
 using Jitter2.LinearMath;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Api;
 
 /// <summary>The seam between System.Numerics and Jitter2 values.</summary>
 public class JitterConversionTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Api;
 
 /// <summary>Forces, torques and their modes: what velocity change one step gives a body of mass 2.</summary>
 public class ForceTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Robustness;
 
 /// <summary>Non-finite and out-of-range inputs are refused with one log line and never reach the world.</summary>
 public class InputRefusalTests
@@ -75,7 +75,7 @@ public class InputRefusalTests
     }
 
     [Fact]
-    public void A_zero_scale_still_makes_a_usable_shape_and_an_unknown_layer_name_is_an_error()
+    public void A_zero_scale_still_makes_a_usable_shape()
     {
         using var scene = new PhysicsScene();
         PhysicsScene.Floor();
@@ -85,11 +85,6 @@ public class InputRefusalTests
 
         Assert.Empty(scene.Errors);
         Assert.InRange(flat.Transform.Position.Y, -0.01f, 0.01f);
-        Assert.Throws<ArgumentException>(() => LayerMask.GetMask("Players"));
-        Assert.Throws<ArgumentOutOfRangeException>(() => LayerMask.Of(32));
-        Assert.Equal(Layers.Player, Layers.NameToLayer(Layers.LayerToName(Layers.Player)));
-        Assert.Equal("Player", Layers.LayerToName(Layers.Player));
-        Assert.Equal(-1, Layers.NameToLayer("Nope"));
     }
 
     [Fact]

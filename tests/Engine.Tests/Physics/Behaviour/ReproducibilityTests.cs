@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Behaviour;
 
 /// <summary>A seeded run replays exactly: same seed, same poses, bit for bit.</summary>
 public class ReproducibilityTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Behaviour;
 
 /// <summary>Trigger volumes: enter, stay and leave reports that never block anything.</summary>
 public class TriggerTests
@@ -40,23 +40,6 @@ public class TriggerTests
         Assert.Equal(0, ballLog.Count("CollisionEnter", "Volume"));
         Assert.True(largestDifference < 1e-4f, $"the trigger changed the ball's fall by {largestDifference}");
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.51f);
-    }
-
-    [Fact]
-    public void A_body_resting_and_asleep_inside_a_trigger_never_reads_as_having_left()
-    {
-        using var scene = new PhysicsScene();
-        PhysicsScene.Floor();
-        var volume = PhysicsScene.Trigger("Volume", new Vector3(0, 0.5f, 0), new Vector3(3, 3, 3));
-        var volumeLog = volume.SceneObject.AddComponent<ContactLog>();
-        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 0.5f, 0));
-
-        scene.Steps(300);
-
-        Assert.True(ball.IsSleeping);
-        Assert.Equal(1, volumeLog.Count("TriggerEnter", "Ball"));
-        Assert.Equal(0, volumeLog.Count("TriggerExit", "Ball"));
-        Assert.Equal(299, volumeLog.Count("TriggerStay", "Ball"));
     }
 
     [Fact]

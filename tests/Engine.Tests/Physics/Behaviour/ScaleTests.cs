@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Behaviour;
 
 /// <summary>Collider size follows the object's world scale; the body keeps its authored mass.</summary>
 public class ScaleTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Behaviour;
 
 /// <summary>Explosion forces: away from the centre, fading to nothing at the radius.</summary>
 public class ExplosionTests

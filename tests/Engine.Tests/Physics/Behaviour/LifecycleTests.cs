@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Behaviour;
 
 /// <summary>Bodies and colliders as components: cloning, and changes made while they are in the world.</summary>
 public class LifecycleTests

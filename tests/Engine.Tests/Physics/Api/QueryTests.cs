@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Api;
 
 /// <summary>Sphere overlap and ray queries, with layer masks.</summary>
 public class QueryTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Physics;
 
-namespace Engine.Tests.Physics;
+namespace Engine.Tests.Physics.Behaviour;
 
 /// <summary>Friction and bounciness per collider; a pair uses the larger value of the two.</summary>
 public class MaterialTests
