@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
@@ -14,6 +15,7 @@ internal sealed class ColliderBinding
         Body = body;
         Placement = placement;
         Layer = collider.SceneObject.Layer;
+        Parent = collider.Transform.Parent;
         IsTrigger = collider.IsTrigger;
         Friction = SurfaceValue(collider.Friction, float.MaxValue);
         Bounciness = SurfaceValue(collider.Bounciness, 1f);
@@ -63,8 +65,13 @@ internal sealed class ColliderBinding
     /// <summary>Surface values from editor data skip the property checks, so they are kept in range here.</summary>
     public static float SurfaceValue(float value, float maximum) => float.IsFinite(value) ? Math.Clamp(value, 0f, maximum) : 0f;
 
+    /// <summary>The collider's parent when the shape was made: moving the object under another parent may change its body.</summary>
+    public Transform? Parent { get; }
+
     public bool NeedsNewShape(in ColliderPlacement placement) =>
         Collider.IsTrigger != IsTrigger || Collider.SceneObject.Layer != Layer || placement.HasOffset != (Wrapper is not null);
+
+    public bool WasReparented => !ReferenceEquals(Collider.Transform.Parent, Parent);
 
     /// <summary>Applies a new size and offset in place; true when the body's mass needs recomputing.</summary>
     public bool Apply(in ColliderPlacement placement)

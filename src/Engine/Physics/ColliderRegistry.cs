@@ -94,6 +94,12 @@ internal sealed class ColliderRegistry
         {
             var binding = bindings[i];
             var collider = binding.Collider;
+            if (binding.WasReparented)
+            {
+                rebuilds.Add(binding);
+                continue;
+            }
+
             if (!ColliderPlacement.TryMeasure(collider, binding.Owner, out var placement))
             {
                 if (!binding.PlacementRefused)
@@ -141,7 +147,7 @@ internal sealed class ColliderRegistry
         foreach (var binding in rebuilds)
         {
             Detach(binding);
-            Attach(binding.Collider, binding.Owner);
+            Attach(binding.Collider, FindOwner(binding.Collider));
         }
 
         foreach (var owner in changedBodies)

@@ -84,4 +84,30 @@ public class LifecycleTests
         Assert.Equal(1, scene.World.ColliderCount);
         Assert.Equal(0, scene.World.BodyCount);
     }
+
+    [Fact]
+    public void A_collider_moved_under_a_body_joins_it_and_one_taken_out_becomes_static_where_it_is()
+    {
+        using var scene = new PhysicsScene();
+        var cart = PhysicsScene.Ball("Cart", new Vector3(0, 10, 0), gravity: false);
+        var plank = new SceneObject("Plank");
+        plank.Transform.Position = new Vector3(3, 10, 0);
+        var box = plank.AddComponent<BoxCollider>();
+        scene.Steps();
+        Assert.Null(box.AttachedRigidbody);
+
+        plank.Transform.SetParent(cart.Transform);
+        cart.Velocity = new Vector3(0, 0, 2);
+        scene.Steps(10);
+        Assert.Same(cart, box.AttachedRigidbody);
+        Assert.Equal(cart.Transform.Position.Z, plank.Transform.Position.Z, 1e-4f);
+        Assert.True(plank.Transform.Position.Z > 0.3f);
+
+        plank.Transform.SetParent(null);
+        var leftAt = plank.Transform.Position;
+        scene.Steps(10);
+        Assert.Null(box.AttachedRigidbody);
+        Assert.Equal(leftAt, plank.Transform.Position);
+        Assert.Contains(scene.World.OverlapSphere(leftAt, 0.1f, LayerMask.Everything), c => c.Name == "Plank");
+    }
 }
