@@ -1,9 +1,12 @@
 using Corvane.Scripts.Systems;
+using Engine.Audio;
 using Engine.Core;
+using Engine.Data;
 using Tessary.Template.Scripts.Managers;
 using Tessary.Template.Scripts.Managers.CharactersSystem;
 using Tessary.Template.Scripts.Managers.DifficultySystem;
 using Tessary.Template.Scripts.Managers.VibrationSystem;
+using Topple.Content.Sounds;
 using Topple.Tests.Support;
 
 namespace Topple.Tests.Progression;
@@ -32,6 +35,22 @@ public sealed class StartUpJoinTests : IDisposable
         Assert.NotNull(DifficultyManager.CurrentDifficultySettings);
         Assert.True(VibrationManager.CanVibrate);
         Assert.NotNull(ObjectFinder.FindFirst<IOSHapticFeedback>());
+    }
+
+    [Theory]
+    [InlineData(GameSounds.ButtonClick)]
+    [InlineData(GameSounds.Hit)]
+    [InlineData(GameSounds.Landing)]
+    [InlineData(GameSounds.Explosion)]
+    [InlineData(GameSounds.PickUp)]
+    [InlineData(GameSounds.RankUp)]
+    [InlineData(GameSounds.TimeUp)]
+    [InlineData(GameSounds.Music)]
+    public void The_game_sounds_are_loadable_by_their_paths_once_started(string path)
+    {
+        game.Boot();
+
+        Assert.InRange(Resources.Load<AudioClip>(path).Length, 0.03f, 10f);
     }
 
     private static IEnumerable<string> Children(string holder)
