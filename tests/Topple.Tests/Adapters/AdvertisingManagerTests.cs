@@ -171,9 +171,24 @@ public sealed class AdvertisingManagerTests : IDisposable
         Assert.Equal(["video_ads_available success", "video_ads_started start", $"video_ads_watch {result}"], reported);
     }
 
-    private void Start(int failuresBeforeFill = 0, string interstitialUnit = "test-interstitial")
+    [Fact]
+    public void The_banner_shows_once_loaded_and_steps_aside_while_an_advert_is_on_screen()
     {
-        var units = new AdUnitsSettings().With("interstitialAdUnit", interstitialUnit).With("rewardedAdUnit", "test-rewarded");
+        Start(bannerUnit: "test-banner");
+        RunUntil(1.5);
+        Assert.True(AdMediationSdk.Banner!.IsShown);
+        RunUntil(7);
+
+        AdvertisingManager.ShowRewardedAd("shop", _ => { });
+        Assert.False(AdMediationSdk.Banner.IsShown);
+        Click(AdMediationSdk.ShowingPanel!.CloseButton!);
+
+        Assert.True(AdMediationSdk.Banner.IsShown);
+    }
+
+    private void Start(int failuresBeforeFill = 0, string interstitialUnit = "test-interstitial", string bannerUnit = "")
+    {
+        var units = new AdUnitsSettings().With("interstitialAdUnit", interstitialUnit).With("rewardedAdUnit", "test-rewarded").With("bannerAdUnit", bannerUnit);
         Resources.Register("Advertising System/Settings", new AdvertisingSettings()
             .With("appId", "secret-test-key").With("firstInterstitialShowDelay", 60).With("interstitialShowCooldown", 30)
             .With("adLoadDelay", 10f).With("adUnitsSettings", units));
