@@ -25,6 +25,7 @@ public sealed class FrameRenderer : IFrameSystem
     private readonly EffectsPass effectsPass;
     private readonly LabelPass labelPass;
     private string? capturePath;
+    private bool warnedNoCamera;
     private string? captureError;
 
     public FrameRenderer()
@@ -60,6 +61,12 @@ public sealed class FrameRenderer : IFrameSystem
         var height = GetRenderHeight();
         var scene = RenderScene.Current;
         var camera = EngineCamera.Main;
+        if (camera is null && !warnedNoCamera)
+        {
+            Diagnostics.Log.Info($"No enabled camera is tagged \"{EngineCamera.MainCameraTag}\"; the 3D view stays empty.");
+        }
+
+        warnedNoCamera = camera is null;
         BeginDrawing();
         DrawBackground(camera, width, height);
         if (camera is not null)
