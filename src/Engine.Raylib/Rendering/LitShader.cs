@@ -6,7 +6,7 @@ using static Raylib_cs.Raylib;
 namespace Engine.Raylib.Rendering;
 
 /// <summary>
-/// The toy look: a wrapped directional sun, sky/ground hemisphere ambient, a rim term that lifts
+/// The toy look: a wrapped directional sun with a small plastic gloss, sky/ground hemisphere ambient, a rim term that lifts
 /// silhouettes off the background, emission, and linear distance fog. Works in Raylib's space.
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -62,7 +62,8 @@ internal sealed class LitShader : IDisposable
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float sun = max((dot(n, -sunDirection) + 0.3) / 1.3, 0.0);
             float rim = pow(1.0 - max(dot(n, toView), 0.0), rimPower);
-            vec3 lit = albedo.rgb * (ambient + sunColor * sun) + rimColor * rim;
+            float gloss = pow(max(dot(n, normalize(toView - sunDirection)), 0.0), 48.0) * 0.35;
+            vec3 lit = albedo.rgb * (ambient + sunColor * sun) + rimColor * rim + sunColor * gloss;
             vec3 color = mix(lit, albedo.rgb, unlit) + emission;
             float distance = length(viewPosition - fragPosition);
             float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogRange.z;

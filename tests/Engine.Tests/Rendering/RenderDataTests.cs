@@ -6,6 +6,14 @@ namespace Engine.Tests.Rendering;
 public sealed class RenderDataTests
 {
     [Fact]
+    public void The_engine_draws_nothing_itself_so_it_never_loads_raylib()
+    {
+        var references = typeof(RenderScene).Assembly.GetReferencedAssemblies().Select(a => a.Name);
+
+        Assert.DoesNotContain(references, name => name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void Gradients_blend_between_sorted_keys_and_hold_their_ends()
     {
         var gradient = new Gradient(new GradientKey(1f, Color.Blue), new GradientKey(0f, Color.Red), new GradientKey(0.5f, Color.Green));
