@@ -22,6 +22,9 @@ internal static partial class DisplayProbe
         nint display;
         try
         {
+            // Xlib wants this before any other call in a process that uses X from several threads
+            // (GLFW and Mesa do); probing first without it risks rare crashes later.
+            _ = XInitThreads();
             display = XOpenDisplay(0);
         }
         catch (DllNotFoundException)
@@ -50,6 +53,9 @@ internal static partial class DisplayProbe
             _ = XCloseDisplay(display);
         }
     }
+
+    [LibraryImport(X11)]
+    private static partial int XInitThreads();
 
     [LibraryImport(X11)]
     private static partial nint XOpenDisplay(nint name);
