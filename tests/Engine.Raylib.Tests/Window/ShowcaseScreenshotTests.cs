@@ -40,6 +40,26 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         }
     }
 
+    [WindowFact]
+    public void Trails_show_their_tops_colour_behind_them_and_the_dust_ring_lightens_the_centre()
+    {
+        var image = Render(out _);
+        var (trails, centre, radius) = ProjectEffects();
+
+        // The pastel floor stays below 0.35 saturation; a trail over it is more colourful.
+        Assert.NotEmpty(trails);
+        foreach (var (screen, hue) in trails)
+        {
+            Assert.True(
+                FindNear(image, screen, 2, p => Saturation(p) > 0.42f && HueDistance(Hue(p.R / 255f, p.G / 255f, p.B / 255f), hue) < 25f),
+                $"no trail of hue {hue:F0} near {screen}: {image[(int)screen.X, (int)screen.Y]}");
+        }
+
+        // The centre disc is mint (red about 163); only the white dust lifts red above 200 there.
+        var dusty = Count(image, centre, (int)(radius * 0.7f), (int)(radius * 0.35f), p => p.R > 200);
+        Assert.True(dusty > 300, $"only {dusty} dust-lit pixels around {centre}");
+    }
+
     [Fact]
     public void Without_a_display_the_host_reports_it_and_exits_with_a_fault_code()
     {
@@ -79,6 +99,39 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         }
 
         return found;
+    }
+
+    /// <summary>
+    /// Steps the same scene headless to the screenshot's frame (both run on a fixed 1/60 s step): a
+    /// point of each on-screen trail well clear of its top, with its colour's hue, and the centre disc.
+    /// </summary>
+    private static (List<(Vector2 Screen, float Hue)> Trails, Vector2 Centre, float Radius) ProjectEffects()
+    {
+        using var runtime = new Runtime(new ManualClock());
+        var camera = ShowcaseScene.Build();
+        runtime.RunFrames(30);
+        var size = new Vector2(Width, Height);
+        var trails = new List<(Vector2, float)>();
+        foreach (var trail in Engine.Rendering.RenderScene.Current.TrailRenderers)
+        {
+            var index = 0;
+            while (index < trail.PointCount - 1 && Vector3.Distance(trail.GetPoint(index).Position, trail.GetPoint(0).Position) < 1.2f)
+            {
+                index++;
+            }
+
+            var point = trail.GetPoint(index);
+            var screen = camera.WorldToScreenPoint(point.Position, size);
+            var color = trail.ColorAt(point.Age);
+            if (screen.X is > 20 and < Width - 20 && screen.Y is > 20 and < Height - 20)
+            {
+                trails.Add((new Vector2(screen.X, Height - screen.Y), Hue(color.R, color.G, color.B)));
+            }
+        }
+
+        var centre = camera.WorldToScreenPoint(Vector3.Zero, size);
+        var edge = camera.WorldToScreenPoint(new Vector3(2.9f, 0f, 0f), size);
+        return (trails, new Vector2(centre.X, Height - centre.Y), edge.X - centre.X);
     }
 
     private static List<(string Name, Vector2 Screen)> ProjectMarkerLabels()
