@@ -51,7 +51,7 @@ try
     });
     return 0;
 }
-catch (WindowUnavailableException error)
+catch (Exception error) when (error is WindowUnavailableException or IOException)
 {
     Console.Error.WriteLine(error.Message);
     return 1;

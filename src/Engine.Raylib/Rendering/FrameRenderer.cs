@@ -150,7 +150,11 @@ public sealed class FrameRenderer : IFrameSystem
                 Directory.CreateDirectory(folder);
             }
 
-            if (!ExportImage(image, path))
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                captureError = $"Could not write the screenshot '{path}': its name must end in .png.";
+            }
+            else if (!ExportImage(image, path))
             {
                 captureError = $"Could not write the screenshot '{path}'.";
             }

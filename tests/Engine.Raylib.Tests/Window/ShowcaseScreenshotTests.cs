@@ -60,6 +60,29 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         Assert.True(dusty > 300, $"only {dusty} dust-lit pixels around {centre}");
     }
 
+    [WindowTheory]
+    [InlineData("shot.bmp", "its name must end in .png")]
+    [InlineData("not-a-folder/shot.png", "Could not write the screenshot")]
+    public void A_screenshot_that_cannot_be_written_ends_the_run_with_a_message_naming_it(string name, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("showcase-").FullName;
+        File.WriteAllText(Path.Combine(folder, "not-a-folder"), "a file where a folder is wanted");
+        try
+        {
+            var path = Path.Combine(folder, name);
+            var result = TestHostProcess.Run(display.Name, "--screenshot", path, "--frames", "2");
+
+            Assert.Equal(1, result.ExitCode);
+            Assert.Contains(message, result.Errors, StringComparison.Ordinal);
+            Assert.Contains(path, result.Errors, StringComparison.Ordinal);
+            Assert.False(File.Exists(path));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_host_reports_it_and_exits_with_a_fault_code()
     {
