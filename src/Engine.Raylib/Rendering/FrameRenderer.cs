@@ -16,8 +16,6 @@ public sealed class FrameRenderer : IFrameSystem
 {
     public const int DrawOrder = 1000;
 
-    private const int SkyBands = 12;
-
     private readonly List<IScreenPass> uiPasses = [];
     private readonly List<IScreenPass> overlayPasses = [];
     private readonly GpuResources resources = new();
@@ -73,7 +71,12 @@ public sealed class FrameRenderer : IFrameSystem
         {
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
             BeginMode3D(RaylibSpace.ToCamera3D(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView));
-            meshPass.Draw(scene, camera);
+            meshPass.Draw(scene, camera, width / (float)height);
+            if (camera.Background == CameraBackground.SkyGradient)
+            {
+                SkyPass.Draw(camera, width / (float)height);
+            }
+
             effectsPass.Draw(scene, camera);
             labelPass.Draw(scene, camera);
             EndMode3D();
@@ -105,23 +108,8 @@ public sealed class FrameRenderer : IFrameSystem
             return;
         }
 
-        // Bands of vertical gradients follow the sky's colour by view direction, horizon included.
+        // The sky itself is drawn after the solid meshes (SkyPass), where they left the background.
         ClearBackground(RaylibSpace.ToRaylib(camera.SkyHorizonColor));
-        var aspect = width / (float)height;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        var above = RaylibSpace.ToRaylib(camera.SkyColorAt(camera.ViewportPointToDirection(new Vector2(0.5f, 1f), aspect)));
-        for (var band = 0; band < SkyBands; band++)
-        {
-            var top = band * height / SkyBands;
-            var bottom = (band + 1) * height / SkyBands;
-            var below = RaylibSpace.ToRaylib(camera.SkyColorAt(camera.ViewportPointToDirection(new Vector2(0.5f, 1f - (bottom / (float)height)), aspect)));
-            DrawRectangleGradientV(0, top, width, bottom - top, above, below);
-            above = below;
-        }
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
     }
 
     private static void DrawScreenPasses(List<IScreenPass> passes, int width, int height)

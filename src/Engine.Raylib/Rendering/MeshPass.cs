@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -34,7 +35,7 @@ internal sealed unsafe class MeshPass : IDisposable
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
     }
 
-    public void Draw(RenderScene scene, Engine.Rendering.Camera camera)
+    public void Draw(RenderScene scene, Engine.Rendering.Camera camera, float aspect)
     {
         shader.SetScene(camera.Transform.Position);
         Rlgl.DrawRenderBatchActive();
@@ -51,12 +52,22 @@ internal sealed unsafe class MeshPass : IDisposable
                 continue;
             }
 
+            var transform = renderer.Transform;
+            var localToWorld = transform.LocalToWorld;
+            var scale = transform.LossyScale;
+            var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, localToWorld);
+            var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+            if (!camera.IsSphereVisible(centre, radius, aspect))
+            {
+                continue;
+            }
+
             var look = renderer.Material ?? fallbackMaterial;
             ref var albedo = ref material.Maps[(int)MaterialMapIndex.Albedo];
             albedo.Color = RaylibSpace.ToRaylib(look.BaseColor);
             albedo.Texture = look.Texture is null ? whiteTexture : resources.GetTexture(look.Texture);
             shader.SetMaterial(look);
-            DrawMesh(resources.GetMesh(mesh), material, RaylibSpace.ToRaylibTransform(renderer.Transform.LocalToWorld));
+            DrawMesh(resources.GetMesh(mesh), material, RaylibSpace.ToRaylibTransform(localToWorld));
         }
 
         Rlgl.EnableColorBlend();

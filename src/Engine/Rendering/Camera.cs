@@ -135,6 +135,25 @@ public sealed class Camera : Component
         return new Vector3(viewport.X * screenSize.X, viewport.Y * screenSize.Y, viewport.Z);
     }
 
+    /// <summary>Whether any part of a sphere is inside the view (used to skip drawing what cannot be seen).</summary>
+    public bool IsSphereVisible(Vector3 centre, float radius, float aspect)
+    {
+        var local = Vector3.Transform(centre - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
+        if (local.Z + radius < nearClip || local.Z - radius > farClip)
+        {
+            return false;
+        }
+
+        var halfHeight = fieldOfView * MathF.PI / 360f;
+        var halfWidth = MathF.Atan(MathF.Tan(halfHeight) * aspect);
+        var (sinV, cosV) = MathF.SinCos(halfHeight);
+        var (sinH, cosH) = MathF.SinCos(halfWidth);
+
+        // Distances past each side plane, measured outward.
+        return (MathF.Abs(local.X) * cosH) - (local.Z * sinH) <= radius
+            && (MathF.Abs(local.Y) * cosV) - (local.Z * sinV) <= radius;
+    }
+
     /// <summary>The world direction through a viewport point (bottom-left origin), from the camera's position.</summary>
     public Vector3 ViewportPointToDirection(Vector2 viewportPoint, float aspect)
     {

@@ -57,6 +57,36 @@ public sealed class CameraProjectionTests
         Assert.Equal(y, back.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, 1f, true)]
+    [InlineData(0f, 0f, -3f, 1f, false)]
+    [InlineData(0f, 0f, -0.5f, 1f, true)]
+    [InlineData(0f, 0f, 1200f, 1f, false)]
+    [InlineData(20f, 0f, 10f, 1f, false)]
+    [InlineData(-20f, 0f, 10f, 1f, false)]
+    [InlineData(0f, 12f, 10f, 1f, false)]
+    [InlineData(6.2f, 0f, 10f, 1f, true)]
+    [InlineData(0f, -6.2f, 10f, 0.5f, true)]
+    public void Spheres_count_as_visible_when_any_part_is_inside_the_view(float x, float y, float z, float radius, bool visible)
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ, 60f);
+
+        // Square view, 30 degrees either side: at depth 10 the edges sit at 5.77.
+        Assert.Equal(visible, camera.IsSphereVisible(new Vector3(x, y, z), radius, 1f));
+    }
+
+    [Fact]
+    public void Visibility_follows_the_camera_pose()
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(new Vector3(0f, 10f, -10f), Vector3.Zero, 50f);
+
+        Assert.True(camera.IsSphereVisible(Vector3.Zero, 0.5f, 0.5625f));
+        Assert.False(camera.IsSphereVisible(new Vector3(0f, 10f, -20f), 0.5f, 0.5625f));
+        Assert.False(camera.IsSphereVisible(new Vector3(15f, 0f, 0f), 0.5f, 0.5625f));
+    }
+
     [Fact]
     public void Main_camera_is_the_first_enabled_camera_tagged_main_camera()
     {
