@@ -1,14 +1,16 @@
 using System.Numerics;
 using Engine.Diagnostics;
+using Engine.UI.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
 namespace Engine.Raylib.Text;
 
 /// <summary>
-/// The 3D labels' font: a bold system font rasterised once as a signed-distance atlas (sharp at any
-/// scale), with its glyph metrics copied out so laying out text needs no calls into Raylib. Falls
-/// back to Raylib's built-in bitmap font when no TrueType font is installed.
+/// The 3D labels' font, the same face the interface uses (<see cref="FontLocator"/>), rasterised once
+/// as a signed-distance atlas (sharp at any scale), with its glyph metrics copied out so laying out
+/// text needs no calls into Raylib. Falls back to Raylib's built-in bitmap font when no TrueType font
+/// is installed.
 /// </summary>
 internal sealed unsafe class LabelFont : IDisposable
 {
@@ -54,10 +56,10 @@ internal sealed unsafe class LabelFont : IDisposable
 
     public static LabelFont Load()
     {
-        var path = SystemFonts.FindBold();
+        var path = FontLocator.Find();
         if (path is null)
         {
-            Log.Warning("No bold TrueType font found; 3D labels use the built-in font.");
+            Log.Warning("No TrueType font found; 3D labels use the built-in font.");
             return new LabelFont(GetFontDefault(), isSignedDistance: false, owned: false);
         }
 
