@@ -10,20 +10,23 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
     private const int Width = 540;
     private const int Height = 960;
 
-    [WindowFact]
-    public void The_showcase_draws_each_lit_top_where_the_camera_projects_it()
+    [WindowTheory]
+    [InlineData(540, 960)]
+    [InlineData(720, 720)]
+    [InlineData(400, 900)]
+    public void The_showcase_draws_each_lit_top_where_the_camera_projects_it(int width, int height)
     {
-        var image = Render(out var output);
+        var image = Render(out var output, width, height);
 
-        Assert.Equal((Width, Height), (image.Width, image.Height));
+        Assert.Equal((width, height), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 200, "the frame is nearly blank\n" + output);
-        foreach (var (position, look, screen) in ProjectMarkerTops())
+        foreach (var (position, look, screen) in ProjectMarkerTops(width, height))
         {
             var expected = SpinningTopLooks.Colors[look];
             var hue = Hue(expected.R, expected.G, expected.B);
             Assert.True(
                 FindNear(image, screen, 6, p => Saturation(p) > 0.35f && HueDistance(Hue(p.R / 255f, p.G / 255f, p.B / 255f), hue) < 20f),
-                $"no top of look {look} (hue {hue:F0}) near {screen} for the top at {position}");
+                $"no top of look {look} (hue {hue:F0}) near {screen} for the top at {position} in {width}x{height}");
         }
     }
 
@@ -92,13 +95,13 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
     }
 
-    private PngImage Render(out string output)
+    private PngImage Render(out string output, int width = Width, int height = Height)
     {
         Assert.NotNull(display.Name);
         var path = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");
         try
         {
-            var result = TestHostProcess.Run(display.Name, "--screenshot", path, "--frames", "30");
+            var result = TestHostProcess.Run(display.Name, "--window", $"{width}x{height}", "--screenshot", path, "--frames", "30");
             output = result.Output + result.Errors;
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{output}");
             return PngImage.Load(path);
@@ -110,15 +113,15 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
     }
 
     /// <summary>Builds the same scene headless and asks its camera where each still top's body appears (top-left pixel origin).</summary>
-    private static List<(Vector3 Position, int Look, Vector2 Screen)> ProjectMarkerTops()
+    private static List<(Vector3 Position, int Look, Vector2 Screen)> ProjectMarkerTops(int width, int height)
     {
         using var runtime = new Runtime(new ManualClock());
         var camera = ShowcaseScene.Build();
         var found = new List<(Vector3, int, Vector2)>();
         foreach (var (position, look, _) in ShowcaseScene.MarkerTops)
         {
-            var screen = camera.WorldToScreenPoint(position + new Vector3(0f, 0.48f, 0f), new Vector2(Width, Height));
-            found.Add((position, look, new Vector2(screen.X, Height - screen.Y)));
+            var screen = camera.WorldToScreenPoint(position + new Vector3(0f, 0.48f, 0f), new Vector2(width, height));
+            found.Add((position, look, new Vector2(screen.X, height - screen.Y)));
         }
 
         return found;
