@@ -32,7 +32,7 @@ public static class SpinningTopLooks
             new(0.10f, 0.86f),
             new(0f, 0.87f),
         ];
-        return Lathe.Build("Spinning Top", profile, 40, (around, band) =>
+        return Lathe.Build("Spinning Top", profile, 28, (around, band) =>
             band is 3 or 4 && (around % 0.25f) < 0.07f ? stripe : band >= 6 ? Color.Lerp(body, Color.White, 0.35f) : body);
     }
 }
