@@ -1,3 +1,5 @@
+using Engine.Device;
+
 namespace Engine.Raylib.Hosting;
 
 /// <summary>How the window host opens the window and how long it runs.</summary>
@@ -18,8 +20,12 @@ public sealed record WindowOptions
     /// </summary>
     public string? ScreenshotPath { get; init; }
 
-    /// <summary>Four-sample anti-aliasing; fixed when the window opens.</summary>
-    public bool Antialiasing { get; init; } = true;
+    /// <summary>
+    /// Four-sample anti-aliasing. OpenGL fixes it when the window opens, so it follows the quality
+    /// level current at that moment (<see cref="QualitySettings.AntiAliasing"/>); later level changes
+    /// apply from the next start.
+    /// </summary>
+    public bool Antialiasing { get; init; } = QualitySettings.AntiAliasing > 0;
 
     /// <summary>Let Raylib's own information messages through to the console.</summary>
     public bool Verbose { get; init; }

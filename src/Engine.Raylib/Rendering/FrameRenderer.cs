@@ -23,7 +23,7 @@ public sealed class FrameRenderer : IFrameSystem
     private readonly EffectsPass effectsPass;
     private readonly LabelPass labelPass;
     private string? capturePath;
-    private bool warnedNoCamera;
+    private bool hadNoCamera;
     private string? captureError;
 
     public FrameRenderer()
@@ -59,12 +59,12 @@ public sealed class FrameRenderer : IFrameSystem
         var height = GetRenderHeight();
         var scene = RenderScene.Current;
         var camera = EngineCamera.Main;
-        if (camera is null && !warnedNoCamera)
+        if (camera is null && !hadNoCamera)
         {
             Diagnostics.Log.Info($"No enabled camera is tagged \"{EngineCamera.MainCameraTag}\"; the 3D view stays empty.");
         }
 
-        warnedNoCamera = camera is null;
+        hadNoCamera = camera is null;
         BeginDrawing();
         DrawBackground(camera, width, height);
         if (camera is not null)

@@ -75,7 +75,8 @@ internal sealed unsafe class MeshPass : IDisposable
 
     public void Dispose()
     {
+        // The shader and textures have their own owners; only the material's map table is this pass's.
         shader.Dispose();
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = whiteTexture;
+        MemFree(material.Maps);
     }
 }
