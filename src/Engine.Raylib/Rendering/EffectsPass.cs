@@ -14,12 +14,11 @@ internal sealed class EffectsPass
 {
     private readonly GpuResources resources;
     private readonly DepthOrder order = new();
-    private readonly uint blobTexture;
+    private readonly Engine.Rendering.Texture blob = SpriteFactory.SoftBlob().Texture;
 
     public EffectsPass(GpuResources resources)
     {
         this.resources = resources;
-        blobTexture = resources.GetTexture(SpriteFactory.SoftBlob().Texture).Id;
     }
 
     public void Draw(RenderScene scene, EngineCamera camera)
@@ -120,7 +119,7 @@ internal sealed class EffectsPass
                 blending = true;
             }
 
-            var texture = system.Sprite is null ? blobTexture : resources.GetTexture(system.Sprite.Texture).Id;
+            var texture = resources.GetTexture(system.Sprite?.Texture ?? blob).Id;
             var particles = system.Particles;
             for (var i = 0; i < particles.Length; i++)
             {

@@ -91,6 +91,7 @@ public sealed class FrameRenderer : IFrameSystem
         }
 
         EndDrawing();
+        resources.EndFrame();
     }
 
     public void Shutdown()

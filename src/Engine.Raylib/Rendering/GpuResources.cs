@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Engine.Diagnostics;
 using Engine.Rendering;
 using Raylib_cs;
@@ -8,44 +9,82 @@ using RaylibMesh = Raylib_cs.Mesh;
 
 namespace Engine.Raylib.Rendering;
 
-/// <summary>Engine meshes and textures on the GPU, uploaded on first use and kept until shutdown.</summary>
+/// <summary>
+/// Engine meshes and textures on the GPU, uploaded on first use. Ones not drawn for a while (their
+/// scene was unloaded) are released, so reloading scenes that generate their meshes does not pile
+/// them up on the GPU.
+/// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private readonly Dictionary<EngineMesh, RaylibMesh> meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<EngineTexture, Texture2D> textures = new(ReferenceEqualityComparer.Instance);
+    /// <summary>Frames without a draw after which an upload is released; checked as often.</summary>
+    private const int IdleFrames = 1800;
+
+    private readonly Dictionary<EngineMesh, (RaylibMesh Uploaded, int LastUsed)> meshes = [];
+    private readonly Dictionary<EngineTexture, (Texture2D Uploaded, int LastUsed)> textures = [];
+    private int frame;
 
     public RaylibMesh GetMesh(EngineMesh mesh)
     {
-        if (!meshes.TryGetValue(mesh, out var uploaded))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(meshes, mesh, out var exists);
+        if (!exists)
         {
-            uploaded = Upload(mesh);
-            meshes.Add(mesh, uploaded);
+            entry.Uploaded = Upload(mesh);
         }
 
-        return uploaded;
+        entry.LastUsed = frame;
+        return entry.Uploaded;
     }
 
     public Texture2D GetTexture(EngineTexture texture)
     {
-        if (!textures.TryGetValue(texture, out var uploaded))
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(textures, texture, out var exists);
+        if (!exists)
         {
-            uploaded = Upload(texture);
-            textures.Add(texture, uploaded);
+            entry.Uploaded = Upload(texture);
         }
 
-        return uploaded;
+        entry.LastUsed = frame;
+        return entry.Uploaded;
+    }
+
+    /// <summary>Counts a drawn frame and now and then releases what has gone unused.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % IdleFrames != 0)
+        {
+            return;
+        }
+
+        foreach (var (mesh, entry) in meshes)
+        {
+            if (frame - entry.LastUsed > IdleFrames)
+            {
+                UnloadMesh(entry.Uploaded);
+                meshes.Remove(mesh);
+            }
+        }
+
+        foreach (var (texture, entry) in textures)
+        {
+            if (frame - entry.LastUsed > IdleFrames)
+            {
+                UnloadTexture(entry.Uploaded);
+                textures.Remove(texture);
+            }
+        }
     }
 
     public void Dispose()
     {
-        foreach (var mesh in meshes.Values)
+        foreach (var entry in meshes.Values)
         {
-            UnloadMesh(mesh);
+            UnloadMesh(entry.Uploaded);
         }
 
-        foreach (var texture in textures.Values)
+        foreach (var entry in textures.Values)
         {
-            UnloadTexture(texture);
+            UnloadTexture(entry.Uploaded);
         }
 
         meshes.Clear();

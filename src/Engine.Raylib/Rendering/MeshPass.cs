@@ -52,6 +52,8 @@ internal sealed unsafe class MeshPass : IDisposable
                 continue;
             }
 
+            // Fetched before culling, so an upload stays while its renderer is merely out of view.
+            var uploaded = resources.GetMesh(mesh);
             var transform = renderer.Transform;
             var localToWorld = transform.LocalToWorld;
             var scale = transform.LossyScale;
@@ -67,7 +69,7 @@ internal sealed unsafe class MeshPass : IDisposable
             albedo.Color = RaylibSpace.ToRaylib(look.BaseColor);
             albedo.Texture = look.Texture is null ? whiteTexture : resources.GetTexture(look.Texture);
             shader.SetMaterial(look);
-            DrawMesh(resources.GetMesh(mesh), material, RaylibSpace.ToRaylibTransform(localToWorld));
+            DrawMesh(uploaded, material, RaylibSpace.ToRaylibTransform(localToWorld));
         }
 
         Rlgl.EnableColorBlend();
