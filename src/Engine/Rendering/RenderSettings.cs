@@ -9,6 +9,11 @@ namespace Engine.Rendering;
 public static class RenderSettings
 {
     private static Vector3 sunDirection = DefaultSunDirection;
+    private static float sunIntensity = 0.55f;
+    private static float rimStrength = 0.35f;
+    private static float rimPower = 3f;
+    private static float fogStart = 30f;
+    private static float fogEnd = 120f;
 
     private static Vector3 DefaultSunDirection => Vector3.Normalize(new Vector3(-0.35f, -1f, 0.55f));
 
@@ -29,7 +34,12 @@ public static class RenderSettings
 
     public static Color SunColor { get; set; } = new(1f, 0.96f, 0.88f);
 
-    public static float SunIntensity { get; set; } = 0.55f;
+    /// <summary>Brightness of the sun; negative and non-finite values are ignored.</summary>
+    public static float SunIntensity
+    {
+        get => sunIntensity;
+        set => sunIntensity = NonNegative(value, sunIntensity);
+    }
 
     public static Color SkyAmbient { get; set; } = new(0.48f, 0.52f, 0.60f);
 
@@ -38,34 +48,52 @@ public static class RenderSettings
     public static Color RimColor { get; set; } = new(1f, 1f, 1f);
 
     /// <summary>How bright the rim is; 0 turns it off.</summary>
-    public static float RimStrength { get; set; } = 0.35f;
+    public static float RimStrength
+    {
+        get => rimStrength;
+        set => rimStrength = NonNegative(value, rimStrength);
+    }
 
     /// <summary>How tight the rim hugs the silhouette; higher is thinner.</summary>
-    public static float RimPower { get; set; } = 3f;
+    public static float RimPower
+    {
+        get => rimPower;
+        set => rimPower = NonNegative(value, rimPower);
+    }
 
     public static bool FogEnabled { get; set; }
 
     public static Color FogColor { get; set; } = new(0.80f, 0.91f, 0.99f);
 
     /// <summary>Distance where fog begins.</summary>
-    public static float FogStart { get; set; } = 30f;
+    public static float FogStart
+    {
+        get => fogStart;
+        set => fogStart = NonNegative(value, fogStart);
+    }
 
     /// <summary>Distance where fog is complete.</summary>
-    public static float FogEnd { get; set; } = 120f;
+    public static float FogEnd
+    {
+        get => fogEnd;
+        set => fogEnd = NonNegative(value, fogEnd);
+    }
+
+    private static float NonNegative(float value, float current) => float.IsFinite(value) && value >= 0f ? value : current;
 
     internal static void Reset()
     {
         sunDirection = DefaultSunDirection;
         SunColor = new Color(1f, 0.96f, 0.88f);
-        SunIntensity = 0.55f;
+        sunIntensity = 0.55f;
         SkyAmbient = new Color(0.48f, 0.52f, 0.60f);
         GroundAmbient = new Color(0.34f, 0.31f, 0.30f);
         RimColor = new Color(1f, 1f, 1f);
-        RimStrength = 0.35f;
-        RimPower = 3f;
+        rimStrength = 0.35f;
+        rimPower = 3f;
         FogEnabled = false;
         FogColor = new Color(0.80f, 0.91f, 0.99f);
-        FogStart = 30f;
-        FogEnd = 120f;
+        fogStart = 30f;
+        fogEnd = 120f;
     }
 }

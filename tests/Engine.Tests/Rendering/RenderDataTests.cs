@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -11,6 +12,28 @@ public sealed class RenderDataTests
         var references = typeof(RenderScene).Assembly.GetReferencedAssemblies().Select(a => a.Name);
 
         Assert.DoesNotContain(references, name => name!.Contains("Raylib", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
+    public void Lighting_refuses_impossible_values_and_resets_with_the_runtime()
+    {
+        using (var engine = new HeadlessEngine())
+        {
+            RenderSettings.SunIntensity = float.NaN;
+            RenderSettings.RimPower = -2f;
+            RenderSettings.FogEnd = float.PositiveInfinity;
+            RenderSettings.FogEnabled = true;
+            RenderSettings.SunDirection = new Vector3(0f, -2f, 0f);
+
+            Assert.Equal(0.55f, RenderSettings.SunIntensity);
+            Assert.Equal(3f, RenderSettings.RimPower);
+            Assert.Equal(120f, RenderSettings.FogEnd);
+            Assert.Equal(-Vector3.UnitY, RenderSettings.SunDirection);
+            Assert.Throws<ArgumentOutOfRangeException>(() => RenderSettings.SunDirection = Vector3.Zero);
+        }
+
+        Assert.False(RenderSettings.FogEnabled);
+        Assert.NotEqual(-Vector3.UnitY, RenderSettings.SunDirection);
     }
 
     [Fact]
