@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
 
@@ -6,14 +7,24 @@ namespace Engine.Raylib.TestHost;
 
 /// <summary>
 /// The window test's scene: a pastel arena of floor pieces, lit spinning tops with soft shadows and
-/// name labels, a dust ring, sparkles, trails behind the moving tops, the arena camera high and
-/// behind. The test builds the same scene headless to know where things should appear.
+/// name labels, a dust ring, sparkles, trails behind the moving tops, and a camera that eases from a
+/// low flight view to the arena view high and behind. The test builds the same scene headless to know where things should appear.
 /// </summary>
 public static class ShowcaseScene
 {
     public const float LabelHeight = 1.55f;
 
     public static readonly Vector3 CameraPosition = new(0f, 13.5f, -11f);
+
+    /// <summary>Where the camera starts: low behind the nearest top, as on a launch ramp.</summary>
+    public static readonly Vector3 FlightCameraPosition = new(0f, 3.5f, -10f);
+
+    public static readonly Vector3 FlightCameraTarget = new(0f, 0.5f, -4f);
+
+    /// <summary>The flight view hands over to the arena view after this long, easing in and out.</summary>
+    public const float HandOverSeconds = 0.05f;
+
+    public const float BlendSeconds = 0.3f;
 
     private static readonly Material topMaterial = new("Top");
     public static readonly Vector3 CameraTarget = new(0f, 0f, 1.5f);
@@ -83,11 +94,26 @@ public static class ShowcaseScene
         cameraObject.Transform.LookAt(CameraTarget);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 55f;
+        cameraObject.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(CameraBlendStyle.EaseInOut, BlendSeconds);
+        AddVirtualCamera("Arena Camera", CameraPosition, CameraTarget, priority: 10);
+        var flight = AddVirtualCamera("Flight Camera", FlightCameraPosition, FlightCameraTarget, priority: 20);
+        flight.Invoke(() => flight.Priority = 0, HandOverSeconds);
         RenderSettings.FogEnabled = true;
         RenderSettings.FogStart = 25f;
         RenderSettings.FogEnd = 70f;
         RenderSettings.FogColor = camera.SkyHorizonColor;
         return camera;
+    }
+
+    private static VirtualCamera AddVirtualCamera(string name, Vector3 position, Vector3 target, int priority)
+    {
+        var cameraObject = new SceneObject(name);
+        cameraObject.Transform.Position = position;
+        cameraObject.Transform.LookAt(target);
+        var virtualCamera = cameraObject.AddComponent<VirtualCamera>();
+        virtualCamera.FieldOfView = 55f;
+        virtualCamera.Priority = priority;
+        return virtualCamera;
     }
 
     /// <summary>A fighter: an unrotated root that carries the spinning model, its shadow and its label.</summary>

@@ -63,6 +63,30 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         Assert.True(dusty > 300, $"only {dusty} dust-lit pixels around {centre}");
     }
 
+    [WindowFact]
+    public void The_camera_eases_from_the_flight_view_to_the_arena_view()
+    {
+        // The hand-over fires at 0.05 s (frame 3); frame 12 is half way through the 0.3 s blend.
+        const int midBlendFrame = 12;
+        var image = Render(out var output, frames: midBlendFrame);
+        var midBlend = ProjectMarkerTops(Width, Height, midBlendFrame, out var cameraPosition);
+        var settled = ProjectMarkerTops(Width, Height);
+
+        Assert.True(
+            Vector3.Distance(cameraPosition, ShowcaseScene.FlightCameraPosition) > 2f && Vector3.Distance(cameraPosition, ShowcaseScene.CameraPosition) > 2f,
+            $"the camera at {cameraPosition} is not between the flight and arena views");
+        var onScreen = midBlend.Where(t => t.Screen.X is > 10 and < Width - 10 && t.Screen.Y is > 10 and < Height - 10).ToList();
+        Assert.NotEmpty(onScreen);
+        Assert.Contains(onScreen, t => Vector2.Distance(t.Screen, settled.Single(s => s.Look == t.Look).Screen) > 40f);
+        foreach (var (position, look, screen) in onScreen)
+        {
+            var hue = Hue(SpinningTopLooks.Colors[look].R, SpinningTopLooks.Colors[look].G, SpinningTopLooks.Colors[look].B);
+            Assert.True(
+                FindNear(image, screen, 6, p => Saturation(p) > 0.35f && HueDistance(Hue(p.R / 255f, p.G / 255f, p.B / 255f), hue) < 20f),
+                $"mid-blend: no top of look {look} near {screen} for the top at {position}\n{output}");
+        }
+    }
+
     [WindowTheory]
     [InlineData("shot.bmp", "its name must end in .png")]
     [InlineData("not-a-folder/shot.png", "Could not write the screenshot")]
@@ -95,13 +119,13 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
     }
 
-    private PngImage Render(out string output, int width = Width, int height = Height)
+    private PngImage Render(out string output, int width = Width, int height = Height, int frames = 30)
     {
         Assert.NotNull(display.Name);
         var path = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");
         try
         {
-            var result = TestHostProcess.Run(display.Name, "--window", $"{width}x{height}", "--screenshot", path, "--frames", "30");
+            var result = TestHostProcess.Run(display.Name, "--window", $"{width}x{height}", "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
             output = result.Output + result.Errors;
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{output}");
             return PngImage.Load(path);
@@ -113,10 +137,16 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
     }
 
     /// <summary>Builds the same scene headless and asks its camera where each still top's body appears (top-left pixel origin).</summary>
-    private static List<(Vector3 Position, int Look, Vector2 Screen)> ProjectMarkerTops(int width, int height)
+    private static List<(Vector3 Position, int Look, Vector2 Screen)> ProjectMarkerTops(int width, int height) =>
+        ProjectMarkerTops(width, height, 0, out _);
+
+    /// <summary>As above, after stepping the scene headless to <paramref name="frames"/> (the screenshot's fixed 1/60 s step).</summary>
+    private static List<(Vector3 Position, int Look, Vector2 Screen)> ProjectMarkerTops(int width, int height, int frames, out Vector3 cameraPosition)
     {
         using var runtime = new Runtime(new ManualClock());
         var camera = ShowcaseScene.Build();
+        runtime.RunFrames(frames);
+        cameraPosition = camera.Transform.Position;
         var found = new List<(Vector3, int, Vector2)>();
         foreach (var (position, look, _) in ShowcaseScene.MarkerTops)
         {
