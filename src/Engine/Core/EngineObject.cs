@@ -40,7 +40,8 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? left, EngineObject? right) => !(left == right);
 
-    public override bool Equals(object? obj) => obj is EngineObject other ? this == other : obj is null && IsDestroyed;
+    /// <summary>Identity, so collections never mix up two destroyed objects; use == to ask "still exists?".</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
 
     public override int GetHashCode() => RuntimeHelpers.GetHashCode(this);
 

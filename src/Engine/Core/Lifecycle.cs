@@ -41,7 +41,7 @@ internal static class Lifecycle
     public static void ApplyActivationChange(SceneObject target, bool wasActiveInHierarchy)
     {
         var isActive = target.ActiveInHierarchy;
-        if (isActive == wasActiveInHierarchy || Runtime.Current.IsBatching)
+        if (isActive == wasActiveInHierarchy || target.IsUnderConstruction)
         {
             return;
         }
@@ -66,7 +66,7 @@ internal static class Lifecycle
         }
 
         var components = target.Components;
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < components.Count && target.ActiveInHierarchy; i++)
         {
             var component = components[i];
             if (component is not Transform && !component.IsDestroyed)

@@ -62,6 +62,26 @@ public sealed class SceneObject : EngineObject
 
     internal Scenes.Scene? OwnScene { get; set; }
 
+    /// <summary>Created inside a batch (a clone or a scene being built) that has not ended yet.</summary>
+    internal bool IsBeingBuilt { get; set; }
+
+    /// <summary>This object or an ancestor is still being built: its callbacks wait for the batch to end.</summary>
+    internal bool IsUnderConstruction
+    {
+        get
+        {
+            for (var current = Transform; current is not null; current = current.Parent)
+            {
+                if (current.SceneObject.IsBeingBuilt)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
     /// <summary>Creates a template object: outside every scene, never updated, only cloned.</summary>
     public static SceneObject CreateTemplate(string name) => new(name, template: true);
 
@@ -107,7 +127,7 @@ public sealed class SceneObject : EngineObject
     {
         component.Attach(this);
         components.Add(component);
-        if (ActiveInHierarchy && !Runtime.Current.IsBatching)
+        if (ActiveInHierarchy && !IsUnderConstruction)
         {
             Lifecycle.Awaken(component);
         }
@@ -194,6 +214,11 @@ public sealed class SceneObject : EngineObject
         where T : class
     {
         var results = new List<T>();
+        if (!includeInactive && !ActiveInHierarchy && !IsTemplate)
+        {
+            return results;
+        }
+
         CollectInChildren(results, includeInactive);
         return results;
     }

@@ -67,8 +67,7 @@ public sealed class Transform : Component
             }
             else
             {
-                Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-                localPosition = Vector3.Transform(value, inverse);
+                localPosition = Parent.InverseTransformPoint(value);
             }
 
             Changed();
@@ -188,8 +187,15 @@ public sealed class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        Matrix4x4.Invert(LocalToWorld, out var inverse);
-        return Vector3.Transform(worldPoint, inverse);
+        if (Matrix4x4.Invert(LocalToWorld, out var inverse))
+        {
+            return Vector3.Transform(worldPoint, inverse);
+        }
+
+        // A zero scale on some axis (a pop-in tween from nothing): undo the rotation and translation, keep that axis.
+        var local = Vector3.Transform(worldPoint - Position, Quaternion.Inverse(Rotation));
+        var scale = LossyScale;
+        return new Vector3(SafeDivide(local.X, scale.X), SafeDivide(local.Y, scale.Y), SafeDivide(local.Z, scale.Z));
     }
 
     public Vector3 InverseTransformDirection(Vector3 worldDirection) =>
@@ -244,8 +250,6 @@ public sealed class Transform : Component
         }
     }
 
-    internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
-
     internal void DetachFromParentOnDestroy()
     {
         Parent?.children.Remove(this);
@@ -270,8 +274,7 @@ public sealed class Transform : Component
         }
         else
         {
-            Matrix4x4.Invert(Parent.LocalToWorld, out var inverse);
-            localPosition = Vector3.Transform(position, inverse);
+            localPosition = Parent.InverseTransformPoint(position);
             localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
         }
 

@@ -3,7 +3,8 @@ using System.Globalization;
 namespace Engine.Diagnostics;
 
 /// <summary>
-/// The engine's debug log: standard error plus an optional file. Can be switched off entirely.
+/// The engine's debug log: standard error plus an optional file. Switched off, it drops information and
+/// warnings, and errors go to the file only, so a fault in a quiet release run still leaves a trace.
 /// Never pass secrets to it.
 /// </summary>
 public static class Log
@@ -13,7 +14,7 @@ public static class Log
 
     private static bool enabled = true;
 
-    /// <summary>When false nothing is written anywhere (the debugging settings can switch it off), unless <see cref="ForcedOn"/>.</summary>
+    /// <summary>The debugging settings' switch; see the type's summary for what "off" keeps. <see cref="ForcedOn"/> overrides it.</summary>
     public static bool Enabled
     {
         get => enabled || ForcedOn;
@@ -42,7 +43,8 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        if (!Enabled || level < MinimumLevel)
+        var enabledNow = Enabled;
+        if (level < MinimumLevel || (!enabledNow && level < LogLevel.Error))
         {
             return;
         }
@@ -50,7 +52,7 @@ public static class Log
         var line = string.Create(CultureInfo.InvariantCulture, $"[{DateTime.Now:HH:mm:ss.fff}] {level}: {message}");
         lock (gate)
         {
-            if (WriteToStandardError)
+            if (WriteToStandardError && enabledNow)
             {
                 Console.Error.WriteLine(line);
             }

@@ -109,6 +109,6 @@ public sealed class Destroyer
         }
 
         target.IsDestroyed = true;
-        runtime.Unregister(target);
+        runtime.MarkObjectsDestroyed();
     }
 }

@@ -18,7 +18,8 @@ public sealed class Runtime : IDisposable
 
     private readonly IFrameClock clock;
     private readonly List<SceneObject> objects = [];
-    private readonly List<Component> startQueue = [];
+    private List<Component> startQueue = [];
+    private List<Component> startingNow = [];
     private readonly OrderedComponentList updates = new();
     private readonly OrderedComponentList lateUpdates = new();
     private readonly OrderedComponentList fixedUpdates = new();
@@ -61,7 +62,6 @@ public sealed class Runtime : IDisposable
 
     public bool QuitRequested { get; private set; }
 
-    internal bool IsBatching => batchDepth > 0;
 
     public IReadOnlyList<IFrameSystem> Systems => systems;
 
@@ -174,6 +174,11 @@ public sealed class Runtime : IDisposable
 
         foreach (var sceneObject in created)
         {
+            sceneObject.IsBeingBuilt = false;
+        }
+
+        foreach (var sceneObject in created)
+        {
             Lifecycle.ActivateOne(sceneObject);
         }
     }
@@ -211,9 +216,10 @@ public sealed class Runtime : IDisposable
     {
         objects.Add(sceneObject);
         sceneObject.OwnScene = Scenes.SceneForNewObjects;
+        sceneObject.IsBeingBuilt = batchDepth > 0;
     }
 
-    internal void Unregister(SceneObject sceneObject) => objectsDirty = true;
+    internal void MarkObjectsDestroyed() => objectsDirty = true;
 
     internal void QueueStart(Component component) => startQueue.Add(component);
 
@@ -231,17 +237,18 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>First-frame callbacks in creation order; components queued meanwhile wait for the next frame.</summary>
     private void RunStarts()
     {
-        var count = startQueue.Count;
-        if (count == 0)
+        if (startQueue.Count == 0)
         {
             return;
         }
 
-        for (var i = 0; i < count; i++)
+        (startQueue, startingNow) = (startingNow, startQueue);
+        startingNow.Sort(CreationOrder.Instance);
+        foreach (var component in startingNow)
         {
-            var component = startQueue[i];
             component.IsStartQueued = false;
             if (component.IsDestroyed || component.IsStarted || !component.IsActiveAndEnabled)
             {
@@ -271,7 +278,7 @@ public sealed class Runtime : IDisposable
             }
         }
 
-        startQueue.RemoveRange(0, count);
+        startingNow.Clear();
     }
 
     private void RunFixedSteps()

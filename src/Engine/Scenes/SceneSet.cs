@@ -95,6 +95,7 @@ public sealed class SceneSet
         }
 
         var scene = new Scene(definition.Name, buildIndex);
+        AdoptObjectsWithoutScene(scene);
         loading = scene;
         createdDuringLoad.Clear();
         var before = runtime.Objects.Count;
@@ -121,6 +122,18 @@ public sealed class SceneSet
         }
 
         Raise(SceneLoaded, scene);
+    }
+
+    /// <summary>Objects made while no scene was loaded (before the first load, or while unloading) join the next one.</summary>
+    private void AdoptObjectsWithoutScene(Scene scene)
+    {
+        foreach (var sceneObject in runtime.Objects)
+        {
+            if (!sceneObject.IsDestroyed && sceneObject.Transform.Parent is null && sceneObject.OwnScene is null)
+            {
+                sceneObject.OwnScene = scene;
+            }
+        }
     }
 
     internal void ProcessPendingLoad()

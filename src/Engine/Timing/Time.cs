@@ -10,11 +10,23 @@ public static class Time
 
     public static float UnscaledDeltaTime { get; private set; }
 
-    /// <summary>The fixed physics step, 0.02 s of scaled time.</summary>
-    public static float FixedDeltaTime { get; set; } = 0.02f;
+    /// <summary>The fixed physics step, 0.02 s of scaled time; 0.001 to 1 s.</summary>
+    public static float FixedDeltaTime
+    {
+        get;
+        set => field = float.IsFinite(value) && value is >= 0.001f and <= 1f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must last from 0.001 to 1 second.");
+    } = 0.02f;
 
-    /// <summary>Cap on one frame's delta so a stall cannot explode the simulation.</summary>
-    public static float MaximumDeltaTime { get; set; } = 0.1f;
+    /// <summary>Cap on one frame's delta so a stall cannot explode the simulation; 0.001 to 1 s.</summary>
+    public static float MaximumDeltaTime
+    {
+        get;
+        set => field = float.IsFinite(value) && value is >= 0.001f and <= 1f
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, "The longest frame must last from 0.001 to 1 second.");
+    } = 0.1f;
 
     /// <summary>Global factor on scaled time; 0 freezes scaled time and physics. Negative and NaN are refused.</summary>
     public static float TimeScale
@@ -64,7 +76,7 @@ public static class Time
 
     internal static void BeginFrame(double realDelta, double realtimeSinceStartup)
     {
-        var unscaled = (float)Math.Clamp(realDelta, 0, MaximumDeltaTime);
+        var unscaled = double.IsFinite(realDelta) ? (float)Math.Clamp(realDelta, 0, MaximumDeltaTime) : 0f;
         FrameCount++;
         UnscaledDeltaTime = unscaled;
         DeltaTime = unscaled * timeScale;

@@ -11,7 +11,8 @@ public sealed class LaunchOptions
         Usage: dotnet run --project src/Topple -- [options]
 
           --headless            no window and no audio; frames run faster than real time
-          --frames N            stop after N frames (with --screenshot: save frame N)
+          --frames N            stop after N frames (headless runs default to 600;
+                                with --screenshot: save frame N)
           --seed S              fix the random source (an integer)
           --data-dir DIR        where saves and logs live (also TOPPLE_DATA_DIR)
           --window WxH          window size in pixels (default 540x960)

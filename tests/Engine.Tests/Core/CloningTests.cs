@@ -81,6 +81,51 @@ public sealed class CloningTests : IDisposable
         Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(gone));
     }
 
+    [Fact]
+    public void Creation_callbacks_of_a_clone_already_see_its_copied_fields_and_records_are_copied_by_value()
+    {
+        var template = SceneObject.CreateTemplate("T");
+        var tuned = template.AddComponent<Tuned>();
+        tuned.Settings = new TuningRecord { Strength = 7, Offsets = [1f, 2f] };
+        var hidden = new SceneObject("Hidden child");
+        hidden.Transform.SetParent(template.Transform);
+        hidden.SetActive(false);
+
+        var clone = EngineObject.Instantiate(template, new Vector3(0, 1, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2));
+        var clonedTuned = clone.GetComponent<Tuned>()!;
+        tuned.Settings.Strength = 99;
+        tuned.Settings.Offsets[0] = 99f;
+
+        Assert.Equal(7, clonedTuned.StrengthSeenInAwake);
+        Assert.Equal(7, clonedTuned.Settings.Strength);
+        Assert.Equal([1f, 2f], clonedTuned.Settings.Offsets);
+        Assert.False(clone.Transform.Find("Hidden child")!.SceneObject.ActiveSelf);
+        Assert.True(Vector3.Distance(Vector3.UnitX, clone.Transform.Forward) < 1e-5f);
+    }
+
+    [Serializable]
+    private sealed class TuningRecord
+    {
+        public int Strength;
+        public float[] Offsets = [];
+    }
+
+    private sealed class Tuned : Component
+    {
+        [Authored]
+        private TuningRecord settings = new();
+
+        public TuningRecord Settings
+        {
+            get => settings;
+            set => settings = value;
+        }
+
+        public int StrengthSeenInAwake { get; private set; } = -1;
+
+        protected override void Awake() => StrengthSeenInAwake = settings.Strength;
+    }
+
     private sealed class Part : Component
     {
         public int Awakes { get; private set; }

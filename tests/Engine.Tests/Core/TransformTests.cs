@@ -100,6 +100,41 @@ public sealed class TransformTests : IDisposable
         AssertClose(Vector3.UnitX, eye.Right);
     }
 
+    [Fact]
+    public void Non_uniform_scale_under_a_rotated_parent_places_children_in_its_frame()
+    {
+        var parent = new SceneObject("P").Transform;
+        parent.LocalScale = new Vector3(2, 1, 3);
+        parent.EulerAngles = new Vector3(0, 90, 0);
+        var child = new SceneObject("C").Transform;
+        child.SetParent(parent, worldPositionStays: false);
+        child.LocalPosition = new Vector3(1, 1, 1);
+
+        // Scale (2, 1, 3) then a quarter turn about Y: local x goes to -z, local z to +x.
+        AssertClose(new Vector3(3, 1, -2), child.Position);
+        AssertClose(new Vector3(2, 1, 3), child.LossyScale);
+        AssertClose(new Vector3(1, 1, 1), parent.InverseTransformPoint(child.Position));
+    }
+
+    [Fact]
+    public void A_zero_scale_parent_never_turns_its_children_into_nan()
+    {
+        var parent = new SceneObject("Popping in").Transform;
+        parent.Position = new Vector3(1, 0, 0);
+        parent.LocalScale = Vector3.Zero;
+        var child = new SceneObject("C").Transform;
+        child.Position = new Vector3(4, 5, 6);
+
+        child.SetParent(parent);
+        child.Position = new Vector3(2, 2, 2);
+        var clone = EngineObject.Instantiate(SceneObject.CreateTemplate("T"), new Vector3(3, 3, 3), Quaternion.Identity, parent);
+
+        foreach (var value in new[] { child.LocalPosition, child.LocalScale, child.Position, clone.Transform.LocalPosition, parent.InverseTransformPoint(Vector3.One) })
+        {
+            Assert.True(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z), $"got {value}");
+        }
+    }
+
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 }

@@ -42,6 +42,33 @@ public sealed class LogTests : IDisposable
     }
 
     [Fact]
+    public void Switched_off_errors_still_reach_the_file_but_not_standard_error()
+    {
+        var path = Path.Combine(folder, "topple.log");
+        var standardError = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(standardError);
+        try
+        {
+            Log.WriteToStandardError = true;
+            Log.OpenFile(path);
+            Log.Enabled = false;
+
+            Log.Error("scene file broken");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Console.SetError(previous);
+            Log.WriteToStandardError = false;
+        }
+
+        Assert.Equal(["scene file broken"], lines);
+        Assert.Contains("Error: scene file broken", File.ReadAllText(path), StringComparison.Ordinal);
+        Assert.Empty(standardError.ToString());
+    }
+
+    [Fact]
     public void Lines_below_the_minimum_level_are_dropped()
     {
         Log.MinimumLevel = LogLevel.Warning;

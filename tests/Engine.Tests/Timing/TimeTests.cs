@@ -68,6 +68,22 @@ public sealed class TimeTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.02f)]
+    [InlineData(float.NaN)]
+    [InlineData(5f)]
+    public void Nonsense_step_lengths_are_refused(float value)
+    {
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.FixedDeltaTime = value);
+        Assert.Throws<ArgumentOutOfRangeException>(() => Time.MaximumDeltaTime = value);
+        Assert.Equal((0.02f, 0.1f), (Time.FixedDeltaTime, Time.MaximumDeltaTime));
+        if (value <= 0f || float.IsNaN(value))
+        {
+            Assert.Throws<ArgumentOutOfRangeException>(() => engine.Clock.FrameDelta = value);
+        }
+    }
+
     private sealed class Counter : Component
     {
         public int FixedSteps { get; private set; }

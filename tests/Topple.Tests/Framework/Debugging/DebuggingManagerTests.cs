@@ -24,19 +24,21 @@ public sealed class DebuggingManagerTests : IDisposable
     }
 
     [Fact]
-    public void With_logs_off_there_is_no_console_counter_or_corner_detector_and_the_log_is_silent()
+    public void With_logs_off_there_is_no_console_counter_or_corner_detector_and_only_errors_are_kept()
     {
         Start(logsEnabled: false);
         var written = new List<string>();
         Log.Written += Record;
 
-        Log.Error("should not appear");
+        Log.Info("chatter");
+        Log.Warning("should not appear");
+        Log.Error("a fault still leaves a trace");
         Log.Written -= Record;
 
         Assert.Null(DebuggingManager.Console);
         Assert.Null(DebuggingManager.FpsCounter);
         Assert.Empty(ObjectFinder.FindAll<DebuggingManagerBehaviour>(includeInactive: true));
-        Assert.Empty(written);
+        Assert.Equal(["a fault still leaves a trace"], written);
 
         void Record(LogLevel level, string message) => written.Add(message);
     }
