@@ -14,5 +14,6 @@ var seconds = double.Parse(args[1], CultureInfo.InvariantCulture);
 SaveStores.InHouse.SetDouble("CV_LTO", seconds);
 SaveStores.Template.SetString("NN", "Probe");
 Console.WriteLine("written");
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"journal_mode={SaveStores.JournalMode} synchronous={SaveStores.Synchronous}"));
 Thread.Sleep(Timeout.Infinite);
 return 0;

@@ -30,10 +30,15 @@ internal sealed class SaveDatabase : IDisposable
     /// <summary>The file, or null when the stores live in memory only.</summary>
     public string? FilePath { get; }
 
+    /// <summary>Failures and refused values of this run, each kind logged once.</summary>
+    public SaveFailureLog Failures { get; } = new();
+
     /// <summary>
-    /// Opens the file at <paramref name="filePath"/>, creating it when missing. A file that cannot be read
-    /// as our save file is moved aside and replaced by an empty one; if even that fails the stores live in
-    /// memory for this run. Either way one line is logged and nothing is thrown.
+    /// Opens the file at <paramref name="filePath"/>, creating it when missing. A file that is certainly not
+    /// a usable save (corrupt, not a database, not ours, damaged) is moved aside and replaced by an empty
+    /// one. A file that may be good but cannot be used now (locked, read-only, disk full, I/O trouble, a
+    /// newer build's format) is left untouched and the stores live in memory for this run. Either way one
+    /// line is logged and nothing is thrown.
     /// </summary>
     public static SaveDatabase Open(string filePath)
     {
@@ -42,14 +47,14 @@ internal sealed class SaveDatabase : IDisposable
         {
             return new SaveDatabase(SaveSchema.OpenFile(filePath), filePath);
         }
-        catch (SqliteException error) when (error.SqliteErrorCode is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED)
-        {
-            Log.Error($"{filePath} is locked by another process; this run keeps its saves in memory only.");
-            return OpenInMemory();
-        }
-        catch (Exception error) when (error is SqliteException or InvalidDataException)
+        catch (Exception error) when (MeansDamaged(error))
         {
             problem = error.Message;
+        }
+        catch (Exception error) when (error is SqliteException or NewerSaveFormatException)
+        {
+            Log.Error($"{filePath} {Unreachable(error)}; left it untouched, this run keeps its saves in memory only.");
+            return OpenInMemory();
         }
 
         try
@@ -59,7 +64,7 @@ internal sealed class SaveDatabase : IDisposable
             Log.Error($"{filePath} could not be read ({problem}); moved it aside as {Path.GetFileName(aside)} and started with empty save stores.");
             return database;
         }
-        catch (Exception error) when (error is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception error) when (error is SqliteException or InvalidDataException or NewerSaveFormatException or IOException or UnauthorizedAccessException)
         {
             Log.Error($"{filePath} could not be read ({problem}) nor replaced ({error.Message}); this run keeps its saves in memory only.");
             return OpenInMemory();
@@ -106,6 +111,14 @@ internal sealed class SaveDatabase : IDisposable
         Run(deleteAll, "clear", store, static command => command.ExecuteNonQuery());
     }
 
+    /// <summary>The value of a durability pragma on this connection ("journal_mode", "synchronous").</summary>
+    public object? Setting(string pragma)
+    {
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA " + pragma;
+        return command.ExecuteScalar();
+    }
+
     public void Dispose()
     {
         read.Dispose();
@@ -114,10 +127,27 @@ internal sealed class SaveDatabase : IDisposable
         delete.Dispose();
         deleteAll.Dispose();
         connection.Dispose();
+        Failures.Summarize();
     }
 
+    // Only these say the file itself is bad; any other error may come from a good file out of reach
+    // right now, and moving that aside would lose the player's progress on the next launch.
+    private static bool MeansDamaged(Exception error) => error switch
+    {
+        InvalidDataException => true,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB,
+        _ => false,
+    };
+
+    private static string Unreachable(Exception error) => error switch
+    {
+        NewerSaveFormatException => $"was written by a newer version of Topple ({error.Message})",
+        SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED } => "is locked by another process",
+        _ => $"could not be opened ({error.Message})",
+    };
+
     // Storage failing mid-run (disk full, file removed) must not take the game down with it.
-    private static object? Run(SqliteCommand command, string operation, string key, Func<SqliteCommand, object?> execute)
+    private object? Run(SqliteCommand command, string operation, string key, Func<SqliteCommand, object?> execute)
     {
         try
         {
@@ -125,7 +155,7 @@ internal sealed class SaveDatabase : IDisposable
         }
         catch (SqliteException error)
         {
-            Log.Error($"Save store could not {operation} '{key}': {error.Message}");
+            Failures.Report($"{operation} {error.SqliteErrorCode}", $"Save store could not {operation} '{key}': {error.Message}");
             return null;
         }
     }

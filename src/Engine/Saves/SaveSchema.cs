@@ -20,7 +20,11 @@ internal static class SaveSchema
         ) STRICT, WITHOUT ROWID
         """;
 
-    /// <summary>Opens (or creates) the file; throws <see cref="SqliteException"/> or <see cref="InvalidDataException"/> when it is unusable.</summary>
+    /// <summary>
+    /// Opens (or creates) the file. Throws <see cref="InvalidDataException"/> when it is not ours or is
+    /// damaged, <see cref="NewerSaveFormatException"/> when a newer build wrote it, and
+    /// <see cref="SqliteException"/> when SQLite cannot use it (a corrupt file, or a good one out of reach).
+    /// </summary>
     public static SqliteConnection OpenFile(string filePath)
     {
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
@@ -35,6 +39,15 @@ internal static class SaveSchema
         {
             connection.Open();
             Check(connection);
+
+            // SQLite quietly opens a file it cannot write (read-only, or an unusable -shm beside it) for
+            // reading only, and every later write would fail; find that out now.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new SqliteException("the file is read-only", SQLitePCL.raw.SQLITE_READONLY);
+            }
+
+            Execute(connection, "BEGIN IMMEDIATE; ROLLBACK");
 
             // WAL: a commit is one append and one fsync of the log; synchronous=FULL makes that fsync
             // happen before the statement returns, so each write survives a crash or power loss.
@@ -73,6 +86,11 @@ internal static class SaveSchema
             throw new InvalidDataException("not a Topple save file");
         }
 
+        if (version > Version)
+        {
+            throw new NewerSaveFormatException(version, Version);
+        }
+
         if (version != Version)
         {
             throw new InvalidDataException($"save format {version}, expected {Version}");
@@ -84,7 +102,24 @@ internal static class SaveSchema
             throw new InvalidDataException("damaged: " + integrity);
         }
 
-        Execute(connection, "SELECT store, key, kind, value FROM entries LIMIT 0");
+        CheckTable(connection);
+    }
+
+    private static void CheckTable(SqliteConnection connection)
+    {
+        if ((long)Scalar(connection, "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'entries'")! == 0)
+        {
+            throw new InvalidDataException("no entries table");
+        }
+
+        try
+        {
+            Execute(connection, "SELECT store, key, kind, value FROM entries LIMIT 0");
+        }
+        catch (SqliteException error) when (error.SqliteErrorCode == SQLitePCL.raw.SQLITE_ERROR)
+        {
+            throw new InvalidDataException("garbled entries table: " + error.Message, error);
+        }
     }
 
     // IMMEDIATE and IF NOT EXISTS: two first launches at once end with the same one table.

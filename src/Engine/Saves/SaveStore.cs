@@ -1,8 +1,11 @@
+using System.Globalization;
+
 namespace Engine.Saves;
 
 /// <summary>
 /// One name space of the save file: typed values under text keys. A read of a missing key, or of a key
-/// written with another type, returns the default. Each write is on disk when it returns.
+/// written with another type, returns the default. Each write is on disk when it returns. No operation
+/// reports a failure or a refused value to its caller; both are logged.
 /// </summary>
 public class SaveStore
 {
@@ -39,20 +42,40 @@ public class SaveStore
 
     public void SetBool(string key, bool value) => Write(key, SaveValueKind.Bool, value ? 1L : 0L);
 
-    /// <summary>Stored as a double, which holds every float exactly.</summary>
-    public void SetFloat(string key, float value) => Write(key, SaveValueKind.Float, (double)CheckFinite(key, value));
+    /// <summary>Stored as a double, which holds every float exactly. A non-finite value is refused.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (IsFinite(key, value))
+        {
+            Write(key, SaveValueKind.Float, (double)value);
+        }
+    }
 
-    public void SetDouble(string key, double value) => Write(key, SaveValueKind.Double, CheckFinite(key, value));
+    /// <summary>A non-finite value is refused.</summary>
+    public void SetDouble(string key, double value)
+    {
+        if (IsFinite(key, value))
+        {
+            Write(key, SaveValueKind.Double, value);
+        }
+    }
 
+    /// <summary>Null and text over <see cref="MaxTextLength"/> characters are refused.</summary>
     public void SetString(string key, string value)
     {
-        ArgumentNullException.ThrowIfNull(value);
-        if (value.Length > MaxTextLength)
+        CheckKey(key);
+        if (value is null)
         {
-            throw new ArgumentException($"Text for save key '{Shorten(key)}' is {value.Length} characters; the limit is {MaxTextLength}.", nameof(value));
+            Refuse(key, "null", "null text");
         }
-
-        Write(key, SaveValueKind.Text, value);
+        else if (value.Length > MaxTextLength)
+        {
+            Refuse(key, "too long", $"text of {value.Length} characters (the limit is {MaxTextLength})");
+        }
+        else
+        {
+            Write(key, SaveValueKind.Text, value);
+        }
     }
 
     private protected void DeleteKey(string key) => database.Delete(name, CheckKey(key));
@@ -70,10 +93,22 @@ public class SaveStore
         return key;
     }
 
-    private static double CheckFinite(string key, double value) =>
-        double.IsFinite(value)
-            ? value
-            : throw new ArgumentOutOfRangeException(nameof(value), value, $"Save key '{Shorten(key)}' only takes finite numbers.");
+    // Keys are constants in code, so a bad one is a programming error and throws; values come from play
+    // (a NaN from a division, a pasted text), so a bad one is refused without cutting short the caller.
+    private bool IsFinite(string key, double value)
+    {
+        CheckKey(key);
+        if (double.IsFinite(value))
+        {
+            return true;
+        }
+
+        Refuse(key, "not finite", value.ToString(CultureInfo.InvariantCulture));
+        return false;
+    }
+
+    private void Refuse(string key, string reason, string what) =>
+        database.Failures.Report($"refuse {name} {key} {reason}", $"Save store '{name}' refused {what} for '{Shorten(key)}'; the key keeps its previous value.");
 
     private static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "...";
 

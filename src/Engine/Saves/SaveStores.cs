@@ -23,6 +23,12 @@ public static class SaveStores
     /// <summary>The open file, or null when the stores live in memory.</summary>
     public static string? FilePath => database?.FilePath;
 
+    /// <summary>The open file's journal mode as the store's own connection sees it ("wal"); for durability checks.</summary>
+    internal static string? JournalMode => database?.Setting("journal_mode") as string;
+
+    /// <summary>The open connection's synchronous level (2 is FULL: every commit is flushed before it returns).</summary>
+    internal static long? Synchronous => database?.Setting("synchronous") as long?;
+
     /// <summary>Opens <see cref="FileName"/> in <paramref name="dataFolder"/>. A bad file is set aside, never fatal.</summary>
     public static void Open(string dataFolder)
     {

@@ -6,10 +6,17 @@ namespace Engine.Tests.Saves;
 public sealed class SaveFileRecoveryTests : IDisposable
 {
     private readonly TempDataFolder folder = new();
+    private ReadOnlyFile? readOnly;
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        readOnly?.Dispose();
+        folder.Dispose();
+    }
 
-    public static TheoryData<string> BadFiles => ["garbage", "foreign database", "newer format", "missing table", "truncated"];
+    public static TheoryData<string> BadFiles => ["garbage", "foreign database", "missing table", "garbled table", "truncated"];
+
+    public static TheoryData<string> HealthyFilesThatCannotBeOpened => ["newer format", "log file blocked", "shared memory file blocked", "journal file blocked", "read-only file"];
 
     [Theory]
     [MemberData(nameof(BadFiles))]
@@ -33,6 +40,61 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Single(folder.Errors);
     }
 
+    [Theory]
+    [MemberData(nameof(HealthyFilesThatCannotBeOpened))]
+    public void A_healthy_file_that_cannot_be_opened_stays_in_place_and_the_stores_run_in_memory(string kind)
+    {
+        WriteValidFile();
+        Block(kind);
+        var original = File.ReadAllBytes(folder.SaveFile);
+
+        SaveStores.Open(folder.Path);
+
+        Assert.Null(SaveStores.FilePath);
+        Assert.Empty(Directory.GetFiles(folder.Path, SaveStores.FileName + ".corrupt-*"));
+        var error = Assert.Single(folder.Errors);
+        Assert.Contains("left it untouched", error, StringComparison.Ordinal);
+        Assert.Contains("in memory only", error, StringComparison.Ordinal);
+        Assert.False(SaveStores.Template.HasKey("K0"));
+        SaveStores.Template.SetInt("H", 12);
+        Assert.Equal(12, SaveStores.Template.GetInt("H"));
+        SaveStores.Close();
+        Assert.Equal(original, File.ReadAllBytes(folder.SaveFile));
+
+        Unblock(kind);
+        SaveStores.Open(folder.Path);
+        Assert.Equal(folder.SaveFile, SaveStores.FilePath);
+        Assert.Equal(new string('v', 100), SaveStores.Template.GetString("K199"));
+        Assert.False(SaveStores.Template.HasKey("H"));
+        Assert.Single(folder.Errors);
+    }
+
+    [Fact]
+    public void Repeated_failures_of_one_kind_are_logged_once_and_counted_until_the_stores_close()
+    {
+        SaveStores.Open(folder.Path);
+        RunSql("CREATE TRIGGER refuse BEFORE INSERT ON entries BEGIN SELECT RAISE(ABORT, 'disk trouble'); END");
+
+        for (var i = 0; i < 50; i++)
+        {
+            SaveStores.Template.SetInt("K" + i, i);
+        }
+
+        RunSql("DROP TABLE entries");
+        for (var i = 0; i < 50; i++)
+        {
+            Assert.Equal(-1, SaveStores.InHouse.GetInt("CV_S", -1));
+        }
+
+        Assert.Collection(
+            folder.Errors,
+            first => Assert.Contains("could not write 'K0'", first, StringComparison.Ordinal),
+            second => Assert.Contains("could not read 'CV_S'", second, StringComparison.Ordinal));
+        Assert.Empty(folder.Warnings);
+        SaveStores.Close();
+        Assert.Contains("98 more save store failures", Assert.Single(folder.Warnings), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_second_bad_file_in_the_same_second_gets_its_own_name()
     {
@@ -47,7 +109,23 @@ public sealed class SaveFileRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_cannot_be_set_aside_leaves_the_stores_in_memory()
+    public void A_damaged_file_that_cannot_be_set_aside_leaves_the_stores_in_memory()
+    {
+        MakeBadFile("garbage");
+        var original = File.ReadAllBytes(folder.SaveFile);
+        readOnly = new ReadOnlyFile(folder.SaveFile);
+
+        SaveStores.Open(folder.Path);
+
+        Assert.Null(SaveStores.FilePath);
+        Assert.Contains("nor replaced", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        SaveStores.InHouse.SetInt("CV_S", 1);
+        Assert.Equal(1, SaveStores.InHouse.GetInt("CV_S"));
+        Assert.Equal(original, File.ReadAllBytes(folder.SaveFile));
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_leaves_the_stores_in_memory()
     {
         // A folder where the file should be can be neither opened nor moved as a file.
         Directory.CreateDirectory(folder.SaveFile);
@@ -88,13 +166,13 @@ public sealed class SaveFileRecoveryTests : IDisposable
             case "foreign database":
                 RunSql("CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('not ours')");
                 break;
-            case "newer format":
-                WriteValidFile();
-                RunSql("PRAGMA user_version = 2");
-                break;
             case "missing table":
                 WriteValidFile();
                 RunSql("DROP TABLE entries; CREATE TABLE other (x)");
+                break;
+            case "garbled table":
+                WriteValidFile();
+                RunSql("DROP TABLE entries; CREATE TABLE entries (store TEXT, key TEXT)");
                 break;
             default:
                 WriteValidFile();
@@ -103,6 +181,51 @@ public sealed class SaveFileRecoveryTests : IDisposable
                     stream.SetLength(stream.Length / 2);
                 }
 
+                break;
+        }
+    }
+
+    private void Block(string kind)
+    {
+        switch (kind)
+        {
+            case "newer format":
+                RunSql("PRAGMA user_version = 2");
+                break;
+            case "log file blocked":
+                Directory.CreateDirectory(folder.SaveFile + "-wal");
+                break;
+            case "shared memory file blocked":
+                Directory.CreateDirectory(folder.SaveFile + "-shm");
+                break;
+            case "journal file blocked":
+                Directory.CreateDirectory(folder.SaveFile + "-journal");
+                break;
+            default:
+                readOnly = new ReadOnlyFile(folder.SaveFile);
+                break;
+        }
+    }
+
+    private void Unblock(string kind)
+    {
+        switch (kind)
+        {
+            case "newer format":
+                RunSql("PRAGMA user_version = 1");
+                break;
+            case "log file blocked":
+                Directory.Delete(folder.SaveFile + "-wal");
+                break;
+            case "shared memory file blocked":
+                Directory.Delete(folder.SaveFile + "-shm");
+                break;
+            case "journal file blocked":
+                Directory.Delete(folder.SaveFile + "-journal");
+                break;
+            default:
+                readOnly?.Dispose();
+                readOnly = null;
                 break;
         }
     }

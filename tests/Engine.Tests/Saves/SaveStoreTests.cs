@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine.Saves;
 
 namespace Engine.Tests.Saves;
@@ -120,25 +121,54 @@ public sealed class SaveStoreTests : IDisposable
         Assert.Equal("Ada", SaveStores.Template.GetString("NN"));
     }
 
+    public static TheoryData<string, string> BadValues => new()
+    {
+        { "float", "NaN" },
+        { "float", "-Infinity" },
+        { "double", "NaN" },
+        { "double", "Infinity" },
+        { "text", "too long" },
+        { "text", "null" },
+    };
+
     [Fact]
-    public void Bad_keys_and_values_are_refused_and_lose_nothing()
+    public void Bad_keys_are_programming_errors_that_throw_and_lose_nothing()
     {
         var store = SaveStores.InHouse;
-        store.SetFloat("CV_CA", 12.5f);
         store.SetString("NN", "Ada");
 
         Assert.Throws<ArgumentNullException>(() => store.SetInt(null!, 1));
         Assert.Throws<ArgumentException>(() => store.GetInt(""));
         Assert.Throws<ArgumentException>(() => store.HasKey(new string('k', SaveStore.MaxKeyLength + 1)));
-        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetFloat("CV_CA", float.NaN));
-        Assert.Throws<ArgumentOutOfRangeException>(() => store.SetDouble("CV_CA", double.PositiveInfinity));
-        Assert.Throws<ArgumentNullException>(() => store.SetString("NN", null!));
-        Assert.Throws<ArgumentException>(() => store.SetString("NN", new string('x', SaveStore.MaxTextLength + 1)));
+        Assert.Throws<ArgumentException>(() => store.SetString(new string('k', SaveStore.MaxKeyLength + 1), "Bob"));
 
-        Assert.Equal(12.5f, store.GetFloat("CV_CA"));
         Assert.Equal("Ada", store.GetString("NN"));
         store.SetString(new string('k', SaveStore.MaxKeyLength), new string('x', SaveStore.MaxTextLength));
         Assert.Equal(SaveStore.MaxTextLength, store.GetString(new string('k', SaveStore.MaxKeyLength)).Length);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void A_bad_value_is_refused_with_one_logged_line_and_the_previous_value_stays(string type, string value)
+    {
+        var store = SaveStores.InHouse;
+        store.SetFloat("CV_F", 12.5f);
+        store.SetDouble("CV_D", 1766498123.25);
+        store.SetString("CV_T", "Ada");
+
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            WriteBad(store, type, value);
+        }
+
+        store.SetInt("CV_AFTER", 7);
+        folder.Reopen();
+
+        var reopened = SaveStores.InHouse;
+        Assert.Equal((12.5f, 1766498123.25, "Ada", 7), (reopened.GetFloat("CV_F"), reopened.GetDouble("CV_D"), reopened.GetString("CV_T"), reopened.GetInt("CV_AFTER")));
+        var error = Assert.Single(folder.Errors);
+        Assert.Contains("refused", error, StringComparison.Ordinal);
+        Assert.Contains($"'CV_{char.ToUpperInvariant(type[0])}'", error, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -153,6 +183,16 @@ public sealed class SaveStoreTests : IDisposable
         Assert.False(SaveStores.InHouse.HasKey("CV_S"));
         SaveStores.Close();
         Assert.Throws<InvalidOperationException>(() => SaveStores.Template);
+    }
+
+    private static void WriteBad(SaveStore store, string type, string value)
+    {
+        switch (type)
+        {
+            case "float": store.SetFloat("CV_F", float.Parse(value, CultureInfo.InvariantCulture)); break;
+            case "double": store.SetDouble("CV_D", double.Parse(value, CultureInfo.InvariantCulture)); break;
+            default: store.SetString("CV_T", value == "null" ? null! : new string('x', SaveStore.MaxTextLength + 1)); break;
+        }
     }
 
     private static object Sample(string type) => type switch

@@ -3,7 +3,7 @@ using Engine.Saves;
 
 namespace Engine.Tests.Saves;
 
-/// <summary>A fresh data folder per test, so no two tests or runs share a save file; collects logged errors.</summary>
+/// <summary>A fresh data folder per test, so no two tests or runs share a save file; collects logged errors and warnings.</summary>
 public sealed class TempDataFolder : IDisposable
 {
     public TempDataFolder()
@@ -18,6 +18,8 @@ public sealed class TempDataFolder : IDisposable
     public string SaveFile => System.IO.Path.Combine(Path, SaveStores.FileName);
 
     public List<string> Errors { get; } = [];
+
+    public List<string> Warnings { get; } = [];
 
     /// <summary>Closes and reopens the stores on this folder, as a new launch would.</summary>
     public void Reopen()
@@ -38,6 +40,10 @@ public sealed class TempDataFolder : IDisposable
         if (level == LogLevel.Error)
         {
             Errors.Add(message);
+        }
+        else if (level == LogLevel.Warning)
+        {
+            Warnings.Add(message);
         }
     }
 }

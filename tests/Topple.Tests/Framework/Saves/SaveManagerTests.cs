@@ -1,3 +1,4 @@
+using Corvane.Scripts.Systems.AdvertisingSystem;
 using Corvane.Scripts.Systems.SaveSystem;
 using Corvane.Scripts.Utilities.CorvaneConstantValues;
 using Engine.Saves;
@@ -8,9 +9,6 @@ namespace Topple.Tests.Framework.Saves;
 
 public sealed class SaveManagerTests : IDisposable
 {
-    // The advertising adapter's first-launch key lives in the in-house store too.
-    private const string IsFirstLaunchKey = "CV_IFL";
-
     private readonly TestDataFolder data = new();
 
     public void Dispose() => data.Dispose();
@@ -72,7 +70,7 @@ public sealed class SaveManagerTests : IDisposable
     [Fact]
     public void Delete_all_clears_the_in_house_keys_and_keeps_every_template_key()
     {
-        string[] inHouse = [CorvaneSaveKeys.Score, CorvaneSaveKeys.Highscore, CorvaneSaveKeys.IsMuted, CorvaneSaveKeys.CurrencyAmount, CorvaneSaveKeys.LastTimeOnline, CorvaneSaveKeys.LastTimeOnlineEarnings, IsFirstLaunchKey];
+        string[] inHouse = [CorvaneSaveKeys.Score, CorvaneSaveKeys.Highscore, CorvaneSaveKeys.IsMuted, CorvaneSaveKeys.CurrencyAmount, CorvaneSaveKeys.LastTimeOnline, CorvaneSaveKeys.LastTimeOnlineEarnings, AdvertisingManager.IsFirstLaunchSaveKey];
         string[] template = [SaveKeys.Highscore, SaveKeys.TotalScore, SaveKeys.ScoresCount, SaveKeys.IsMuted, SaveKeys.IsVibrationOn, SaveKeys.CurrencyAmount, SaveKeys.CurrentRankIndex, SaveKeys.CurrentRankPoints, SaveKeys.Nickname, SaveKeys.LastSelectedCharacterIndex, SaveKeys.LastRankUpIndex];
         foreach (var key in inHouse)
         {
@@ -89,6 +87,24 @@ public sealed class SaveManagerTests : IDisposable
 
         Assert.All(inHouse, key => Assert.False(SaveManager.Exists(key), key));
         Assert.Equal(Enumerable.Range(100, template.Length), template.Select(key => SaveStores.Template.GetInt(key)));
+    }
+
+    [Fact]
+    public void A_refused_value_does_not_cut_short_the_saves_after_it()
+    {
+        SaveManager.Save(CorvaneSaveKeys.CurrencyAmount, 40f);
+        SaveManager.Save(CorvaneSaveKeys.LastTimeOnline, 1766498123.5);
+
+        SaveManager.Save(CorvaneSaveKeys.CurrencyAmount, float.NaN);
+        SaveManager.Save(CorvaneSaveKeys.LastTimeOnline, double.PositiveInfinity);
+        SaveManager.Save(CorvaneSaveKeys.Score, 9);
+        SaveManager.Save(CorvaneSaveKeys.IsMuted, true);
+        data.Relaunch();
+
+        Assert.Equal(40f, SaveManager.Load(CorvaneSaveKeys.CurrencyAmount, 0f));
+        Assert.Equal(1766498123.5, SaveManager.Load(CorvaneSaveKeys.LastTimeOnline, 0d));
+        Assert.Equal(9, SaveManager.Load(CorvaneSaveKeys.Score, 0));
+        Assert.True(SaveManager.Load(CorvaneSaveKeys.IsMuted, false));
     }
 
     [Fact]
