@@ -13,12 +13,14 @@ namespace Engine.Bench;
 
 /// <summary>
 /// Our physics step next to a bare Jitter2 world with the same bodies, settings and control, for
-/// 8, 64 and 256 spinning cylinders crowding on a floor of 60 static pieces.
+/// 8, 64 and 256 spinning cylinders crowding on a floor of 60 static pieces. Both worlds live side by
+/// side and step in alternating rounds, so they crowd in lockstep and share the machine's load.
 /// </summary>
 public static class PhysicsBenchmark
 {
     private const int Warmup = 100;
-    private const int Runs = 500;
+    private const int Rounds = 5;
+    private const int StepsPerRound = 100;
     private const int Substeps = 2;
     private const float SweepReach = 0.25f * CrowdLayout.Height;
     private static readonly Vector3 gravity = new(0f, -9.81f, 0f);
@@ -28,8 +30,7 @@ public static class PhysicsBenchmark
         // Unmeasured rounds first: tiered compilation needs a few thousand steps to settle on both sides.
         foreach (var count in new[] { 8, 64, 8, 64 })
         {
-            RunOurs(count, continuous: true, report: false);
-            RunBare(count, continuous: true, report: false);
+            Compare(count, continuous: true, report: false);
         }
 
         // Continuous collision is on by default; spinning bodies pay for it through their surface speed.
@@ -37,15 +38,33 @@ public static class PhysicsBenchmark
         {
             foreach (var count in new[] { 8, 64, 256 })
             {
-                RunOurs(count, continuous, report: true);
-                RunBare(count, continuous, report: true);
+                Compare(count, continuous, report: true);
             }
         }
     }
 
-    private static void RunOurs(int count, bool continuous, bool report)
+    private static void Compare(int count, bool continuous, bool report)
     {
         using var runtime = new Runtime(new ManualClock());
+        using var bareWorld = new World { SubstepCount = Substeps, Gravity = JVector.Zero };
+        var ours = BuildOurs(count, continuous);
+        var bare = BuildBare(bareWorld, count, continuous);
+        if (report)
+        {
+            var name = string.Create(CultureInfo.InvariantCulture, $"physics, {count,3} tops, ccd {(continuous ? "on" : "off")}");
+            PairedMeasurement.Report(name, ("ours", ours), ("bare Jitter2", bare), Warmup, Rounds, StepsPerRound);
+            return;
+        }
+
+        for (var i = 0; i < Warmup + (Rounds * StepsPerRound); i++)
+        {
+            ours();
+            bare();
+        }
+    }
+
+    private static Action BuildOurs(int count, bool continuous)
+    {
         foreach (var piece in CrowdLayout.FloorPieces())
         {
             var floor = new SceneObject("Floor");
@@ -70,7 +89,7 @@ public static class PhysicsBenchmark
         }
 
         var world = PhysicsWorld.Current;
-        Run(Label("ours", count, continuous), report, () =>
+        return () =>
         {
             foreach (var top in tops)
             {
@@ -80,14 +99,13 @@ public static class PhysicsBenchmark
             }
 
             world.FixedStep(CrowdLayout.Step);
-        });
+        };
     }
 
-    private static void RunBare(int count, bool continuous, bool report)
+    // Gravity and forces go straight into the per-substep velocity change, as ours does, so both
+    // worlds run the same motion (Jitter2's own AddForce would act a step late).
+    private static Action BuildBare(World world, int count, bool continuous)
     {
-        // Gravity and forces go straight into the per-substep velocity change, as ours does, so both
-        // worlds run the same motion (Jitter2's own AddForce would act a step late).
-        using var world = new World { SubstepCount = Substeps, Gravity = JVector.Zero };
         foreach (var piece in CrowdLayout.FloorPieces())
         {
             var floor = world.CreateRigidBody();
@@ -123,7 +141,7 @@ public static class PhysicsBenchmark
             }
         };
 
-        Run(Label("bare Jitter2", count, continuous), report, () =>
+        return () =>
         {
             foreach (var top in tops)
             {
@@ -153,23 +171,6 @@ public static class PhysicsBenchmark
             {
                 top.Data.AngularVelocity *= 1f / (1f + (CrowdLayout.AngularDrag * CrowdLayout.Step));
             }
-        });
+        };
     }
-
-    private static void Run(string name, bool report, Action step)
-    {
-        if (report)
-        {
-            Measurement.Report(name, Warmup, Runs, step);
-            return;
-        }
-
-        for (var i = 0; i < Warmup + Runs; i++)
-        {
-            step();
-        }
-    }
-
-    private static string Label(string side, int count, bool continuous) =>
-        string.Create(CultureInfo.InvariantCulture, $"physics, {count,3} tops, ccd {(continuous ? "on " : "off")}, {side}");
 }
