@@ -21,6 +21,8 @@ public sealed class HeadlessEngine : IDisposable
 
     public List<string> Errors { get; } = [];
 
+    public List<string> Warnings { get; } = [];
+
     public void Step(int frames = 1) => Runtime.RunFrames(frames);
 
     public void Dispose()
@@ -34,6 +36,10 @@ public sealed class HeadlessEngine : IDisposable
         if (level == LogLevel.Error)
         {
             Errors.Add(message);
+        }
+        else if (level == LogLevel.Warning)
+        {
+            Warnings.Add(message);
         }
     }
 }

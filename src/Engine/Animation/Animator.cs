@@ -114,7 +114,11 @@ public sealed class Animator : Component
                 }
             }
 
-            Enter(transition.To);
+            // A missing target is reported once; trying it again would only repeat the warning.
+            if (!Enter(transition.To))
+            {
+                return;
+            }
         }
     }
 
@@ -143,13 +147,14 @@ public sealed class Animator : Component
         return null;
     }
 
-    private void Enter(string stateName)
+    /// <summary>False, with a warning, when there is no state of that name.</summary>
+    private bool Enter(string stateName)
     {
         var state = states.Find(s => s.Name == stateName);
         if (state is null)
         {
             Log.Warning($"Animator on '{SceneObject.Name}' has no state named '{stateName}'.");
-            return;
+            return false;
         }
 
         CurrentState = stateName;
@@ -176,5 +181,7 @@ public sealed class Animator : Component
         {
             tween.Play();
         }
+
+        return true;
     }
 }

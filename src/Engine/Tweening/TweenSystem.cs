@@ -1,3 +1,4 @@
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Timing;
 
@@ -33,7 +34,18 @@ public sealed class TweenSystem : IFrameSystem
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
-            tweens[i].Advance(scaled, unscaled);
+            var tween = tweens[i];
+            try
+            {
+                tween.Advance(scaled, unscaled);
+            }
+            catch (Exception exception)
+            {
+                // One broken setter stops its own tween, not the frame or the other tweens.
+                var target = tween.Target is { } owner ? $"'{owner.Name}'" : "without a target";
+                Log.Exception(exception, $"A tween {target} failed and was stopped");
+                tween.Kill();
+            }
         }
 
         tweens.RemoveAll(static t => !t.IsAlive);

@@ -88,6 +88,20 @@ public sealed class AnimatorTests : IDisposable
         Assert.True(panel.ActiveSelf);
     }
 
+    [Fact]
+    public void A_transition_to_a_missing_state_is_reported_once_and_leaves_the_state_as_it_was()
+    {
+        var animator = Build();
+        animator.Transitions.Insert(0, new AnimatorTransition { From = "Menu", To = "Credits", Conditions = [new AnimatorCondition { Parameter = "Muted", Mode = AnimatorConditionMode.If }] });
+        engine.Warnings.Clear();
+
+        animator.SetBool("Muted", true);
+
+        Assert.Equal(["Animator on 'UI Root' has no state named 'Credits'."], engine.Warnings);
+        Assert.Equal("Menu", animator.CurrentState);
+        Assert.True(menu.ActiveSelf);
+    }
+
     private Animator Build()
     {
         // Configured while inactive, so the controller wakes up with its authored data, as on a scene load.

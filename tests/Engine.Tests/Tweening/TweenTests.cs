@@ -61,6 +61,24 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_failing_setter_stops_only_its_own_tween_and_is_logged_with_its_target()
+    {
+        var banner = new SceneObject("Banner");
+        var healthy = 0f;
+        var broken = Tweens.Float(banner, () => 0f, _ => throw new InvalidOperationException("setter broke"), 1f, 1f);
+        var other = Tweens.Float(null, () => healthy, v => healthy = v, 1f, 1f).SetEase(Ease.Linear);
+
+        engine.Step(5);
+
+        Assert.False(broken.IsAlive);
+        Assert.False(broken.IsCompleted);
+        Assert.True(other.IsAlive);
+        Assert.Equal(0.5f, healthy, 3);
+        var error = Assert.Single(engine.Errors);
+        Assert.StartsWith("A tween 'Banner' failed and was stopped: System.InvalidOperationException: setter broke", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Restart_loops_jump_back_to_the_start_and_infinite_loops_never_complete()
     {
         var value = 0f;

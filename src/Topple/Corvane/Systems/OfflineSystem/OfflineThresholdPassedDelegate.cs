@@ -1,7 +1,3 @@
 namespace Corvane.Scripts.Systems.OfflineSystem;
 
-public delegate void GoToOfflineDelegate();
-
 public delegate void OfflineThresholdPassedDelegate();
-
-public delegate void ReturnToOnlineDelegate();

@@ -1,0 +1,3 @@
+namespace Corvane.Scripts.Systems.OfflineSystem;
+
+public delegate void GoToOfflineDelegate();
