@@ -24,6 +24,21 @@ public sealed class FrameRateDisplayTests : IDisposable
     }
 
     [Fact]
+    public void The_template_display_keeps_its_text_while_the_shown_figures_stay_the_same()
+    {
+        var display = new SceneObject("FPS").AddComponent<FPSDisplay>();
+        game.Step(300);
+        var steady = display.Text;
+
+        game.Step(5);
+        Assert.Same(steady, display.Text);
+
+        game.Clock.FrameDelta = 0.04;
+        game.Step(300);
+        Assert.Equal("40.0 ms (25 fps)", display.Text);
+    }
+
+    [Fact]
     public void The_debug_counter_reads_the_smoothed_rate()
     {
         var counter = new SceneObject("Counter").AddComponent<FpsCounter>();

@@ -36,6 +36,21 @@ public sealed class TimerTests : IDisposable
     }
 
     [Fact]
+    public void The_label_is_rewritten_only_when_the_whole_seconds_change()
+    {
+        TimerManager.Reset();
+        game.Step(2);
+        var stopped = Label().Text;
+
+        game.Step(3);
+        Assert.Same(stopped, Label().Text);
+
+        TimerManager.Start();
+        game.Step(2);
+        Assert.Equal("00:00:02", Label().Text);
+    }
+
+    [Fact]
     public void The_overlay_follows_the_stopwatch_across_scene_loads()
     {
         TimerManager.Start();

@@ -95,6 +95,21 @@ public sealed class FadeGameManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_visual_without_a_fade_component_is_refused_and_leaves_fades_open()
+    {
+        var plain = SceneObject.CreateTemplate("Plain Picture");
+
+        var error = Assert.Throws<ArgumentException>(() => FadeGameManager.StartGameFade(FadeType.FadeIn, plain));
+        Assert.Contains("Plain Picture", error.Message, StringComparison.Ordinal);
+        Assert.Throws<ArgumentOutOfRangeException>(() => FadeGameManager.StartGameFade((FadeType)7, visual));
+        Assert.False(Overlay.ActiveSelf);
+
+        FadeGameManager.StartGameFade(FadeType.FadeIn, visual);
+        Assert.Equal(["start FadeIn"], heard);
+        Assert.True(Overlay.ActiveSelf);
+    }
+
+    [Fact]
     public void An_overlay_template_without_the_overlay_component_is_reported_and_fades_are_dropped()
     {
         resources.Write("Game Fade System/Game Fade UI.template.json", """{ "name": "Game Fade UI" }""");

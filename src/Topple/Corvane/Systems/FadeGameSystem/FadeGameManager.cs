@@ -41,12 +41,20 @@ public static class FadeGameManager
     }
 
     /// <summary>Starts a fade unless one is running; the visual ends it through its done operation.</summary>
+    /// <exception cref="ArgumentException">The visual has no <see cref="FadeBase"/>, or the fade type is unknown; nothing changes.</exception>
     public static void StartGameFade(FadeType fadeType, SceneObject fadePrefab)
     {
         var completion = new TaskCompletionSource<bool>();
         if (!canStartFade || fadeGameManagerBehaviour is null)
         {
             return;
+        }
+
+        // Checked before anything changes: a refused request must not leave fades locked.
+        FadeGameManagerBehaviour.CheckFadePrefab(fadePrefab);
+        if (!Enum.IsDefined(fadeType))
+        {
+            throw new ArgumentOutOfRangeException(nameof(fadeType), fadeType, "A fade is a fade in or a fade out.");
         }
 
         canStartFade = false;

@@ -16,12 +16,22 @@ public sealed class FadeGameManagerBehaviour : Component
         DeleteLastFadeObject();
     }
 
+    /// <summary>Refuses a fade visual without a <see cref="FadeBase"/> on its root.</summary>
+    public static void CheckFadePrefab(SceneObject fadePrefab)
+    {
+        ArgumentNullException.ThrowIfNull(fadePrefab);
+        if (fadePrefab.GetComponent<FadeBase>() is null)
+        {
+            throw new ArgumentException($"The fade visual '{fadePrefab.Name}' has no {nameof(FadeBase)} component.", nameof(fadePrefab));
+        }
+    }
+
     public void SpawnFadePrefab(SceneObject fadePrefab)
     {
+        CheckFadePrefab(fadePrefab);
         DeleteLastFadeObject();
         fadeObject = Instantiate(fadePrefab, Transform);
-        fadeBase = fadeObject.GetComponent<FadeBase>()
-            ?? throw new ArgumentException($"The fade visual '{fadePrefab.Name}' has no {nameof(FadeBase)} component.", nameof(fadePrefab));
+        fadeBase = fadeObject.GetComponent<FadeBase>()!;
     }
 
     public void DeleteLastFadeObject()

@@ -8,6 +8,7 @@ namespace Corvane.Scripts.Systems.TimerSystem;
 public sealed class Timer : Component
 {
     private TextLabel? timerText;
+    private long shownSeconds = -1;
 
     /// <summary>Whole seconds only; from 24 hours on the hours keep counting (25:00:00).</summary>
     public static string Format(TimeSpan elapsed) =>
@@ -26,11 +27,15 @@ public sealed class Timer : Component
 
     protected override void Update() => ShowElapsed();
 
+    /// <summary>Rewrites the label only when the whole seconds change, so the overlay allocates once a second.</summary>
     private void ShowElapsed()
     {
-        if (timerText is not null)
+        var elapsed = TimerManager.Stopwatch.Elapsed;
+        var seconds = elapsed.Ticks / TimeSpan.TicksPerSecond;
+        if (timerText is not null && seconds != shownSeconds)
         {
-            timerText.Text = Format(TimerManager.Stopwatch.Elapsed);
+            shownSeconds = seconds;
+            timerText.Text = Format(elapsed);
         }
     }
 }

@@ -14,9 +14,30 @@ public sealed class FPSDisplay : Component, IOverlayDrawer
     private Color textColor = Color.White;
 
     private float deltaTime;
+    private string text = string.Empty;
+    private float shownTenthsOfMs = float.NaN;
+    private float shownFps = float.NaN;
 
     /// <summary>"20.0 ms (50 fps)": milliseconds with one decimal, frames per second rounded.</summary>
-    public string Text => string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, 1f / deltaTime);
+    public string Text
+    {
+        get
+        {
+            // Formatted again only when a shown figure changes, so a steady rate allocates nothing.
+            var milliseconds = deltaTime * 1000f;
+            var framesPerSecond = 1f / deltaTime;
+            var tenthsOfMs = MathF.Round(milliseconds * 10f, MidpointRounding.AwayFromZero);
+            var fps = MathF.Round(framesPerSecond, MidpointRounding.AwayFromZero);
+            if (tenthsOfMs != shownTenthsOfMs || fps != shownFps)
+            {
+                shownTenthsOfMs = tenthsOfMs;
+                shownFps = fps;
+                text = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", milliseconds, framesPerSecond);
+            }
+
+            return text;
+        }
+    }
 
     public void DrawOverlay(UiOverlay overlay)
     {
