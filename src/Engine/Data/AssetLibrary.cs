@@ -46,6 +46,18 @@ public sealed class AssetLibrary : IFrameSystem
             ?? throw new DataFileException(ExpectedFile(path, typeof(T)), null, null, $"no {typeof(T).Name} at the resource path '{path}' ({lookedFor})"));
     }
 
+    /// <summary>
+    /// The asset of kind <typeparamref name="T"/> at <paramref name="path"/>, or false when there is none;
+    /// a file that is there but malformed still throws <see cref="DataFileException"/>.
+    /// </summary>
+    public bool TryLoad<T>(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? asset)
+        where T : class
+    {
+        ResourcePath.Check(path, isFolder: false, nameof(path));
+        asset = Find(path, typeof(T), out _) as T;
+        return asset is not null;
+    }
+
     /// <summary>Every asset of kind <typeparamref name="T"/> directly in <paramref name="folder"/>, in ordinal order of their names.</summary>
     public T[] LoadAll<T>(string folder)
         where T : class

@@ -22,5 +22,26 @@ public sealed class TestResourceFolder : IDisposable
         return this;
     }
 
+    /// <summary>A copy of the game's own resources, to change or remove single files of.</summary>
+    public static TestResourceFolder CopyOfShipped()
+    {
+        var folder = new TestResourceFolder();
+        var shipped = AssetLibrary.DefaultRoot;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var copy = System.IO.Path.Combine(folder.Path, System.IO.Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy);
+        }
+
+        return folder;
+    }
+
+    public TestResourceFolder Delete(string file)
+    {
+        File.Delete(System.IO.Path.Combine(Path, file));
+        return this;
+    }
+
     public void Dispose() => Directory.Delete(Path, recursive: true);
 }

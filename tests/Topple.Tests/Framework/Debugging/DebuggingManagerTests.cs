@@ -70,6 +70,22 @@ public sealed class DebuggingManagerTests : IDisposable
     }
 
     [Fact]
+    public void Missing_debugging_settings_are_reported_once_and_the_rest_of_start_up_still_runs()
+    {
+        resources = TestResourceFolder.CopyOfShipped().Delete("Debugging System/Settings.json");
+
+        game.Boot();
+        game.Step(2);
+
+        Assert.Equal(["No debugging settings at \"Debugging System/Settings\": the debug log keeps its default and the debug tools stay off."], game.Errors);
+        Assert.True(Log.Enabled);
+        Assert.Null(DebuggingManager.Console);
+        Assert.NotNull(TestGame.Find("Offline Manager Behaviour"));
+        Assert.NotNull(TestGame.Find("Advertising Manager Behaviour"));
+        Assert.Equal("Game", game.Runtime.Scenes.ActiveScene!.Name);
+    }
+
+    [Fact]
     public void The_console_shows_the_newest_log_lines_and_drops_the_oldest()
     {
         Start(logsEnabled: true);

@@ -35,11 +35,21 @@ public static class DebuggingManager
             return;
         }
 
-        var settings = Resources.Load<DebuggingSettings>(SettingsPath);
+        // Without its settings the log keeps its default and the rest of start-up still runs;
+        // the tools then come up only for --debug, as with the log switched off.
+        var logsEnabled = Log.ForcedOn;
+        if (Resources.TryLoad<DebuggingSettings>(SettingsPath, out var settings))
+        {
+            // The --debug option keeps the log on (Log.ForcedOn) and with it the debug tools.
+            Log.Enabled = settings.LogsEnabled;
+            logsEnabled = Log.Enabled;
+        }
+        else
+        {
+            Log.Error($"No debugging settings at \"{SettingsPath}\": the debug log keeps its default and the debug tools stay off.");
+        }
 
-        // The --debug option keeps the log on (Log.ForcedOn) and with it the debug tools.
-        Log.Enabled = settings.LogsEnabled;
-        if (Log.Enabled)
+        if (logsEnabled)
         {
             Console = KeepAcrossLoads(Resources.Load<DebugConsole>(DebugConsolePath));
             FpsCounter = KeepAcrossLoads(Resources.Load<FpsCounter>(FpsCounterPath));
