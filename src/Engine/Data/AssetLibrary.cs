@@ -291,6 +291,12 @@ public sealed class AssetLibrary : IFrameSystem
         try
         {
             new ValueReader(this, file, null).FillAuthored(asset, file.Root, DataPath.Root, TypeKey);
+            asset.OnLoaded();
+        }
+        catch (SettingsValueException refused)
+        {
+            loaded.Remove(fullPath);
+            throw file.Error(PathOf(refused.Field), refused.Message, refused);
         }
         catch
         {
@@ -299,6 +305,17 @@ public sealed class AssetLibrary : IFrameSystem
         }
 
         return asset;
+    }
+
+    private static DataPath PathOf(IReadOnlyList<object> field)
+    {
+        var path = DataPath.Root;
+        foreach (var step in field)
+        {
+            path = step is int index ? path.Item(index) : path.Property((string)step);
+        }
+
+        return path;
     }
 
     private SceneObject LoadTemplate(string folder, AssetFile entry)

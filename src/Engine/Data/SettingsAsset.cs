@@ -13,5 +13,13 @@ public abstract class SettingsAsset
     /// <summary>Where it was loaded from ("Ranks/Rank 01"); empty for one made in code.</summary>
     public string ResourcePath { get; internal set; } = string.Empty;
 
+    /// <summary>
+    /// Runs once the fields are filled from a file, for rules that span several values (an ascending
+    /// list); throw <see cref="SettingsValueException"/> to refuse the file at the value it names.
+    /// </summary>
+    protected internal virtual void OnLoaded()
+    {
+    }
+
     public override string ToString() => $"{Name} ({GetType().Name})";
 }

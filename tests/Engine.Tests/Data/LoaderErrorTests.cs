@@ -63,6 +63,26 @@ public sealed class LoaderErrorTests : IDisposable
     }
 
     [Fact]
+    public void A_value_the_asset_refuses_once_loaded_is_reported_at_its_place_every_time_it_is_asked_for()
+    {
+        folder.Write("Bad/Ladder.json", "{\n  \"steps\": [\n    { \"count\": 2 },\n    { \"count\": 1 }\n  ]\n}");
+
+        var error = Assert.Throws<DataFileException>(() => Resources.Load<LadderSettings>("Bad/Ladder"));
+        Assert.Equal("Bad/Ladder.json (line 4) at $.steps[1].count: each step climbs above the one before (2)", error.Message);
+        Assert.Throws<DataFileException>(() => Resources.Load<LadderSettings>("Bad/Ladder"));
+    }
+
+    [Fact]
+    public void Try_load_says_no_for_a_missing_asset_and_still_refuses_a_malformed_one()
+    {
+        folder.Write("Bad/Case.json", "{ \"count\": \"ten\" }");
+
+        Assert.False(Resources.TryLoad<CountSettings>("Ranks/Rank 99", out var missing));
+        Assert.Null(missing);
+        Assert.Throws<DataFileException>(() => Resources.TryLoad<EverythingSettings>("Bad/Case", out _));
+    }
+
+    [Fact]
     public void A_missing_file_names_the_file_and_the_folder_looked_in()
     {
         folder.Write("Ranks/rank 01.json", "{}");

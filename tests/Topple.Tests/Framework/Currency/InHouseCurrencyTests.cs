@@ -39,6 +39,8 @@ public sealed class InHouseCurrencyTests : IDisposable
     [InlineData(0.05f, "0")]
     [InlineData(0f, "0")]
     [InlineData(12.5f, "13")]
+    [InlineData(-0.4f, "0")]
+    [InlineData(-3f, "-3")]
     public void Display_strings_truncate_into_the_largest_unit_reached(float number, string expected)
     {
         Start();
@@ -53,6 +55,33 @@ public sealed class InHouseCurrencyTests : IDisposable
         Start();
 
         Assert.Equal("2500000", GameCurrencyManager.GetDisplayString(2500000f));
+    }
+
+    [Theory]
+    [InlineData("""[ { "suffix": "K", "amount": 0 } ]""", "$.currencyDisplaySettings[0].amount", "a display unit's amount must be above 0, found 0")]
+    [InlineData("""[ { "suffix": "K", "amount": 1000 }, { "suffix": "M", "amount": -5 } ]""", "$.currencyDisplaySettings[1].amount", "above 0, found -5")]
+    [InlineData("""[ { "suffix": "M", "amount": 1000000 }, { "suffix": "K", "amount": 1000 } ]""", "$.currencyDisplaySettings[1].amount", "ascending order of amount: 1000 does not exceed 1000000")]
+    [InlineData("""[ { "suffix": "K", "amount": 1000 }, { "suffix": "k", "amount": 1000 } ]""", "$.currencyDisplaySettings[1].amount", "1000 does not exceed 1000 before it")]
+    public void Display_units_that_are_not_positive_and_ascending_are_refused_naming_the_file_and_field(string units, string field, string problem)
+    {
+        resources.Write("Game Currency System/Settings.json", $$"""{ "currencyDisplaySettings": {{units}} }""");
+        OfflineManager.Initialize();
+
+        var error = Assert.Throws<Engine.Data.DataFileException>(GameCurrencyManager.Initialize);
+
+        Assert.Equal("Game Currency System/Settings.json", error.File);
+        Assert.Equal(field, error.Location);
+        Assert.Contains(problem, error.Problem, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_shipped_display_units_load_and_read_as_K_M_and_B()
+    {
+        Engine.Data.Resources.Root = Engine.Data.AssetLibrary.DefaultRoot;
+        Start();
+
+        Assert.Equal(["K", "M", "B"], Engine.Data.Resources.Load<GameCurrencySettings>("Game Currency System/Settings").DisplaySettings.Select(u => u.Suffix));
+        Assert.Equal("3.2B", GameCurrencyManager.GetDisplayString(3_250_000_000f));
     }
 
     [Fact]

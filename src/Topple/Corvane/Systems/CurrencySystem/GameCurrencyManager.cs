@@ -79,6 +79,12 @@ public static class GameCurrencyManager
         var text = number is >= 0.1f and < 1f
             ? number.ToString("0.0", CultureInfo.InvariantCulture)
             : number.ToString("0", CultureInfo.InvariantCulture);
+
+        // A small negative number rounds to zero, which has no sign on screen.
+        if (text == "-0")
+        {
+            text = "0";
+        }
         var units = settings?.DisplaySettings ?? [];
         for (var i = units.Count - 1; i >= 0; i--)
         {
