@@ -77,6 +77,54 @@ public sealed class DebugConsoleViewTests : IDisposable
         Assert.False(DebuggingManager.Console.GetComponent<Canvas>()!.Enabled);
     }
 
+    [Fact]
+    public void Scrolled_to_the_bottom_the_log_shows_the_last_line_of_a_message_that_spans_several()
+    {
+        Log.Info("before");
+        Log.Exception(new InvalidOperationException("broken", new ArgumentException("inner")), "A fault");
+        Log.Warning("two\r\nlines");
+        Log.Info("last line");
+        game.Step(2);
+
+        var label = LogLabel();
+        var lineHeight = label.FontSize * label.LineSpacing;
+        var lines = label.Text.Split('\n').Length;
+        var content = label.RectTransform.CanvasRect;
+        var view = Find(DebuggingManager.Console!.SceneObject, "Log View").GetComponent<RectTransform>()!.CanvasRect;
+
+        Assert.True(lines > 5);
+        Assert.DoesNotContain('\r', label.Text);
+        Assert.Equal(lines * lineHeight, content.Height, 2);
+        Assert.InRange(content.Top - (lines * lineHeight), view.Y - 0.5f, view.Top);
+        Assert.EndsWith("last line", label.Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_log_longer_than_a_label_keeps_its_newest_lines_whole()
+    {
+        for (var i = 0; i < 150; i++)
+        {
+            Log.Info($"message {i} " + new string('x', 1000));
+        }
+
+        game.Step(2);
+
+        var text = LogLabel().Text;
+        Assert.InRange(text.Length, TextLabel.MaxLength - 1100, TextLabel.MaxLength);
+        Assert.StartsWith("message ", text, StringComparison.Ordinal);
+        Assert.EndsWith("message 149 " + new string('x', 1000), text, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "a", "bb", "ccc" }, 6, "bb\nccc")]
+    [InlineData(new[] { "a", "bb", "ccc" }, 8, "a\nbb\nccc")]
+    [InlineData(new[] { "a", "bb", "ccccc" }, 3, "ccc")]
+    [InlineData(new string[0], 10, "")]
+    public void The_view_joins_as_many_of_the_newest_lines_as_fit(string[] lines, int limit, string expected) =>
+        Assert.Equal(expected, DebugConsoleView.JoinNewest(lines, limit));
+
+    private static TextLabel LogLabel() => DebuggingManager.Console!.GetComponentsInChildren<TextLabel>().Single(l => l.SceneObject.Name == "Log Content");
+
     private static SceneObject Entries() => Find(DebuggingManager.Console!.SceneObject, "Entries");
 
     private static SceneObject Row(string name) => Entries().Transform.Children.Select(c => c.SceneObject).Single(o => o.Name == name && o != null);

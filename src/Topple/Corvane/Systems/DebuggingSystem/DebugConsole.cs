@@ -105,7 +105,9 @@ public sealed class DebugConsole : Component
 
     private void OnLogWritten(LogLevel level, string message)
     {
-        logLines.Enqueue(level == LogLevel.Info ? message : level + ": " + message);
+        // The view breaks lines at line feeds only; Windows line ends would leave a stray character.
+        var text = message.ReplaceLineEndings("\n");
+        logLines.Enqueue(level == LogLevel.Info ? text : level + ": " + text);
         while (logLines.Count > Math.Max(1, maxLogLines))
         {
             logLines.Dequeue();

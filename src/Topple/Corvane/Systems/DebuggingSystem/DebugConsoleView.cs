@@ -116,13 +116,39 @@ internal sealed class DebugConsoleView
         }
     }
 
-    /// <summary>Shows the lines and scrolls to the newest.</summary>
+    /// <summary>Shows the newest lines that fit a label and scrolls to the newest.</summary>
     public void ShowLog(IReadOnlyCollection<string> lines)
     {
-        logText.Text = string.Join('\n', lines);
+        logText.Text = JoinNewest(lines, TextLabel.MaxLength);
+
+        // A message may span several lines (an exception with its stack), so the height follows the layout.
         var content = logText.RectTransform;
-        content.SizeDelta = new Vector2(content.SizeDelta.X, Math.Max(1, lines.Count) * LogFontSize * 1.2f);
+        var laidOut = logText.LayOut(content.Rect).Count;
+        content.SizeDelta = new Vector2(content.SizeDelta.X, Math.Max(1, laidOut) * logText.FontSize * logText.LineSpacing);
         logView.VerticalNormalizedPosition = 0f;
+    }
+
+    /// <summary>
+    /// The lines joined by line feeds, as many of the newest as fit in <paramref name="limit"/> characters;
+    /// a newest line longer than that keeps its end.
+    /// </summary>
+    internal static string JoinNewest(IReadOnlyCollection<string> lines, int limit)
+    {
+        var all = lines as string[] ?? [.. lines];
+        var first = all.Length;
+        var length = -1;
+        while (first > 0 && length + 1 + all[first - 1].Length <= limit)
+        {
+            first--;
+            length += 1 + all[first].Length;
+        }
+
+        if (first == all.Length && all.Length > 0)
+        {
+            return all[^1][^limit..];
+        }
+
+        return string.Join('\n', all, first, all.Length - first);
     }
 
     private RectTransform Row(string name)
