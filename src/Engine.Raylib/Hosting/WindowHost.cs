@@ -13,8 +13,9 @@ namespace Engine.Raylib.Hosting;
 
 /// <summary>
 /// Opens the window and runs the engine's frame loop in it: the real clock drives the frames, the
-/// window's close button quits, focus and minimising reach the game as notifications, F11 toggles
-/// fullscreen, and the game's frame-rate and vertical-sync requests are applied as they change.
+/// window's close button sends the game to the background and quits, focus and minimising reach the
+/// game as notifications, F11 toggles fullscreen, and the game's frame-rate and vertical-sync
+/// requests are applied as they change.
 /// </summary>
 public sealed class WindowHost(WindowOptions options)
 {
@@ -23,8 +24,6 @@ public sealed class WindowHost(WindowOptions options)
 
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = -1;
-    private bool focused = true;
-    private bool minimised;
 
     /// <summary>Opens the window, lets <paramref name="boot"/> set up the game, then runs frames until the end.</summary>
     /// <exception cref="WindowUnavailableException">No display or no OpenGL driver.</exception>
@@ -87,16 +86,24 @@ public sealed class WindowHost(WindowOptions options)
         InstallBackendSystems(runtime);
         var renderer = runtime.GetSystem<FrameRenderer>();
         boot(runtime);
+        var lifecycle = new WindowLifecycle(runtime);
         var frame = 0;
-        while (!runtime.QuitRequested && !WindowShouldClose())
+        var closed = false;
+        while (!runtime.QuitRequested)
         {
+            if (WindowShouldClose())
+            {
+                closed = true;
+                break;
+            }
+
             ApplyFrameRateRequests(screenshot);
             if (IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleBorderlessWindowed();
             }
 
-            NotifyWindowState(runtime);
+            lifecycle.Track(IsWindowFocused(), IsWindowMinimized());
             frame++;
             if (screenshot && frame == lastFrame)
             {
@@ -110,7 +117,15 @@ public sealed class WindowHost(WindowOptions options)
             }
         }
 
-        runtime.NotifyQuit();
+        if (closed)
+        {
+            lifecycle.Close();
+        }
+        else
+        {
+            lifecycle.Quit();
+        }
+
         renderer.ThrowIfCaptureFailed();
     }
 
@@ -137,23 +152,6 @@ public sealed class WindowHost(WindowOptions options)
             }
 
             appliedVSync = vSync;
-        }
-    }
-
-    private void NotifyWindowState(Runtime runtime)
-    {
-        var nowFocused = IsWindowFocused();
-        if (nowFocused != focused)
-        {
-            focused = nowFocused;
-            runtime.NotifyFocus(nowFocused);
-        }
-
-        var nowMinimised = IsWindowMinimized();
-        if (nowMinimised != minimised)
-        {
-            minimised = nowMinimised;
-            runtime.NotifyPause(nowMinimised);
         }
     }
 }
