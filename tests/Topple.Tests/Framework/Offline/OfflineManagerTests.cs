@@ -127,7 +127,21 @@ public sealed class OfflineManagerTests : IDisposable
 
         Assert.True(OfflineManager.IsOfflineThresholdPassed);
         Assert.Equal(0f, OfflineManager.OfflineTimeRate);
-        Assert.DoesNotContain("threshold", heard);
+        Assert.Equal(["leave", "return"], heard);
+    }
+
+    [Fact]
+    public void Starting_again_keeps_one_behaviour_so_each_trip_is_heard_once()
+    {
+        OfflineManager.Initialize();
+        heard.Clear();
+
+        game.Runtime.NotifyPause(true);
+        LocalClock.Advance(TimeSpan.FromSeconds(120));
+        game.Runtime.NotifyPause(false);
+
+        Assert.Single(Engine.Core.ObjectFinder.FindAll<OfflineManagerBehaviour>(includeInactive: true));
+        Assert.Equal(["leave", "return", "threshold"], heard);
     }
 
     [Fact]

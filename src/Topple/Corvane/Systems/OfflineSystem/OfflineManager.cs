@@ -20,6 +20,7 @@ public static class OfflineManager
     public static readonly CallbackList<ReturnToOnlineDelegate> onReturnToOnline = new(static () => { });
 
     private static OfflineSettings? settings;
+    private static OfflineManagerBehaviour? behaviour;
     private static double lastTimeOnline;
     private static double lastTimeOnlineEarnings;
 
@@ -33,7 +34,13 @@ public static class OfflineManager
     public static void Initialize()
     {
         settings = Resources.Load<OfflineSettings>(CorvaneResourcesPaths.OfflineSettings);
-        var behaviour = CorvaneCore.InitializeManagerBehaviour<OfflineManagerBehaviour>();
+
+        // Once per run: a second behaviour would run every leaving and return twice.
+        if (behaviour == null)
+        {
+            behaviour = CorvaneCore.InitializeManagerBehaviour<OfflineManagerBehaviour>();
+        }
+
         behaviour.GoToOfflineAction = ProcessGoToOfflineAction;
         behaviour.ReturnToOnlineAction = CheckOfflineThreshold;
         CheckOfflineThreshold();
@@ -86,6 +93,7 @@ public static class OfflineManager
     internal static void ResetForTests()
     {
         settings = null;
+        behaviour = null;
         lastTimeOnline = 0;
         lastTimeOnlineEarnings = 0;
         IsOfflineThresholdPassed = false;
