@@ -76,6 +76,39 @@ public sealed class CornerTapTests : IDisposable
         Assert.Equal(inside, Console.IsShown);
     }
 
+    [Theory]
+    [InlineData(107, 1813, "top left")]
+    [InlineData(108, 1813, "none")]
+    [InlineData(107, 1812, "none")]
+    [InlineData(973, 1813, "top right")]
+    [InlineData(972, 1813, "none")]
+    [InlineData(973, 1812, "none")]
+    [InlineData(973, 107, "bottom right")]
+    [InlineData(972, 107, "none")]
+    [InlineData(973, 108, "none")]
+    [InlineData(107, 107, "bottom left")]
+    [InlineData(108, 107, "none")]
+    [InlineData(107, 108, "none")]
+    public void A_tap_exactly_on_a_region_s_edge_is_outside_it(float x, float y, string corner)
+    {
+        Tap(middle);
+        LocalClock.Advance(TimeSpan.FromMilliseconds(200));
+        Tap(new Vector2(x, y));
+
+        var ran = new List<string>(triggered);
+        if (DebuggingManager.FpsCounter!.Mode == FpsCounterMode.Shown)
+        {
+            ran.Add("top left");
+        }
+
+        if (Console.IsShown)
+        {
+            ran.Add("top right");
+        }
+
+        Assert.Equal(corner == "none" ? [] : [corner], ran);
+    }
+
     [Fact]
     public void The_other_corners_toggle_the_counter_and_run_the_two_replaceable_commands()
     {
