@@ -1,4 +1,6 @@
+using System.Reflection;
 using Corvane.Scripts.Systems;
+using Corvane.Scripts.Utilities.Attributes;
 using Topple.Tests.Support;
 using static Topple.Tests.Framework.StartUp.OrderingFixtures;
 
@@ -65,17 +67,52 @@ public sealed class LaunchOrderTests : IDisposable
         Assert.Contains(nameof(Unmarked), error.Message, StringComparison.Ordinal);
     }
 
+    /// <summary>The in-house start-up table: each service and what it depends on, in registration order.</summary>
+    private static readonly (string Service, string[] Dependencies)[] inHouseTable =
+    [
+        ("Corvane.Scripts.Systems.TimerSystem.TimerManager", []),
+        ("Corvane.Scripts.Systems.ScoreSystem.ScoreManager", []),
+        ("Corvane.Scripts.Systems.PubSubSystem.PubSubManager", []),
+        ("Corvane.Scripts.Systems.PoolingSystem.PoolingManager", []),
+        ("Corvane.Scripts.Systems.OfflineSystem.OfflineManager", []),
+        ("Corvane.Scripts.Systems.InputSystem.InputManager", []),
+        ("Corvane.Scripts.Systems.GraphicsSystem.GraphicsManager", []),
+        ("Corvane.Scripts.Systems.FadeGameSystem.FadeGameManager", ["Corvane.Scripts.Systems.PubSubSystem.PubSubManager"]),
+        ("Corvane.Scripts.Systems.CurrencySystem.GameCurrencyManager", ["Corvane.Scripts.Systems.PubSubSystem.PubSubManager", "Corvane.Scripts.Systems.OfflineSystem.OfflineManager"]),
+        ("Corvane.Scripts.Systems.CreativeSystem.CreativeManager", ["Corvane.Scripts.Systems.InputSystem.InputManager"]),
+        ("Corvane.Scripts.Systems.CreativeSystem.ConsoleDefaultActionsAndVariables", ["Corvane.Scripts.Systems.InputSystem.InputManager"]),
+        ("Corvane.Scripts.Systems.AudioSystem.AudioManager", ["Corvane.Scripts.Systems.PubSubSystem.PubSubManager"]),
+        ("Corvane.Scripts.Systems.AnalyticsSystem.AnalyticsManager", []),
+        ("Corvane.Scripts.Systems.AnalyticsSystem.MetricsServiceManager", ["Corvane.Scripts.Systems.AnalyticsSystem.AnalyticsManager"]),
+        ("Corvane.Scripts.Systems.AnalyticsSystem.AttributionServiceManager", []),
+        ("Corvane.Scripts.Systems.AnalyticsSystem.SocialSdkManager", []),
+        ("Corvane.Scripts.Systems.AdvertisingSystem.AdvertisingManager", ["Corvane.Scripts.Systems.PubSubSystem.PubSubManager"]),
+    ];
+
     [Fact]
-    public void The_in_house_services_run_in_registration_order()
+    public void The_in_house_services_are_registered_and_run_in_the_order_of_their_table()
     {
         var candidates = CorvaneLaunchList.Candidates();
-        var registered = candidates.Select(c => c.Owner).ToList();
+        Assert.Equal(inHouseTable.Select(e => e.Service), candidates.Select(c => c.Owner.FullName));
+        Assert.Equal(inHouseTable.Select(e => e.Dependencies), candidates.Select(c => c.Dependencies.Select(d => d.FullName!).ToArray()));
 
         LaunchOrder.Sort(candidates);
 
-        Assert.Equal(registered, candidates.Select(c => c.Owner));
-        Assert.Equal(CorvaneLaunchList.Services, registered);
+        Assert.Equal(inHouseTable.Select(e => e.Service), candidates.Select(c => c.Owner.FullName));
         Assert.Empty(game.Errors);
+    }
+
+    [Fact]
+    public void Every_marked_initializer_of_the_game_is_in_the_launch_list()
+    {
+        var marked = typeof(CorvaneLaunchList).Assembly.GetTypes()
+            .SelectMany(t => t.GetMethods(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            .Where(m => m.GetCustomAttribute<InvokeOnAppLaunch>() is not null)
+            .Select(m => m.DeclaringType!)
+            .ToList();
+
+        Assert.Equal(marked.Count, marked.Distinct().Count());
+        Assert.Equal(marked.OrderBy(t => t.FullName, StringComparer.Ordinal), CorvaneLaunchList.Services.OrderBy(t => t.FullName, StringComparer.Ordinal));
     }
 
     private static void Run(Type[] registered)
