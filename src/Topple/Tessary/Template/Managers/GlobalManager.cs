@@ -69,5 +69,8 @@ public static class GlobalManager
         return behaviourObject.AddComponent<T>();
     }
 
+    /// <summary>The start-up steps in the order <see cref="InitializeManagers"/> runs them.</summary>
+    internal static IReadOnlyList<Action> Steps => steps;
+
     internal static void ResetForTests() => behavioursHolder = null;
 }

@@ -83,6 +83,11 @@ public static class PubSub
         nonParameterizedSubscribers = new Dictionary<Type, Delegate?>(UnregistrableNonParameterizedSubscribers);
     }
 
+    /// <summary>The live data listeners of <typeparamref name="T"/>, in the order a publication calls them.</summary>
+    internal static IReadOnlyList<Delegate> LiveListenersOf<T>()
+        where T : IParameterizedEvent =>
+        parameterizedSubscribers.TryGetValue(typeof(T), out var listeners) && listeners is not null ? listeners.GetInvocationList() : [];
+
     internal static void ResetForTests()
     {
         parameterizedSubscribers = [];
