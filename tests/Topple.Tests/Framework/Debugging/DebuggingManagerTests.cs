@@ -77,7 +77,7 @@ public sealed class DebuggingManagerTests : IDisposable
         game.Boot();
         game.Step(2);
 
-        Assert.Equal(["No debugging settings at \"Debugging System/Settings\": the debug log keeps its default and the debug tools stay off."], game.Errors);
+        Assert.Equal(["No debugging settings at \"Debugging System/Settings\": the debug log keeps its default and the debug tools stay off (--debug brings them up)."], game.Errors);
         Assert.True(Log.Enabled);
         Assert.Null(DebuggingManager.Console);
         Assert.NotNull(TestGame.Find("Offline Manager Behaviour"));

@@ -46,7 +46,7 @@ public static class DebuggingManager
         }
         else
         {
-            Log.Error($"No debugging settings at \"{SettingsPath}\": the debug log keeps its default and the debug tools stay off.");
+            Log.Error($"No debugging settings at \"{SettingsPath}\": the debug log keeps its default and the debug tools stay off (--debug brings them up).");
         }
 
         if (logsEnabled)
