@@ -108,6 +108,7 @@ public sealed class TestGame : IDisposable
         Tessary.Template.Scripts.Managers.CharactersSystem.CharactersManager.ResetForTests();
         Tessary.Template.Scripts.Managers.VibrationSystem.VibrationManager.ResetForTests();
         Tessary.Template.Scripts.Managers.DifficultySystem.DifficultyManager.ResetForTests();
+        Tessary.Template.Scripts.Managers.RankingSystem.RankManager.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

@@ -28,6 +28,7 @@ public sealed class TemplateStartUpTests : IDisposable
                 "Tessary.Template.Scripts.Managers.DifficultySystem.DifficultyManager.Initialize",
                 "Tessary.Template.Scripts.Managers.CurrencySystem.GameCurrencyManager.Initialize",
                 "Tessary.Template.Scripts.Managers.VibrationSystem.VibrationManager.Initialize",
+                "Tessary.Template.Scripts.Managers.RankingSystem.RankManager.Initialize",
                 "Tessary.Template.Scripts.Managers.GameSystem.GameManager.Initialize",
                 "Tessary.Template.Scripts.Managers.CharactersSystem.CharactersManager.Initialize",
             ],

@@ -6,6 +6,7 @@ using Tessary.Template.Scripts.Managers.DifficultySystem;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.InputSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
+using Tessary.Template.Scripts.Managers.RankingSystem;
 using Tessary.Template.Scripts.Managers.ScoreSystem;
 using Tessary.Template.Scripts.Managers.VibrationSystem;
 using TemplateCurrency = Tessary.Template.Scripts.Managers.CurrencySystem.GameCurrencyManager;
@@ -32,6 +33,7 @@ public static class GlobalManager
         DifficultyManager.Initialize,
         TemplateCurrency.Initialize,
         VibrationManager.Initialize,
+        RankManager.Initialize,
         GameManager.Initialize,
         CharactersManager.Initialize,
     ];
