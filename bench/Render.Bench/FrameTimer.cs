@@ -23,13 +23,16 @@ public sealed class FrameTimer(int warmupFrames, int measuredFrames) : IFrameSys
 
     public void PollInput()
     {
-        var now = Stopwatch.GetTimestamp();
-        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        // Process allocates: read it before the clock and the allocation counter so that neither
+        // the first measured frame's time nor its bytes include it.
         if (frame == warmupFrames)
         {
             processorAtStart = Process.GetCurrentProcess().TotalProcessorTime;
         }
-        else if (frame > warmupFrames && Measured < milliseconds.Length)
+
+        var now = Stopwatch.GetTimestamp();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (frame > warmupFrames && Measured < milliseconds.Length)
         {
             milliseconds[Measured++] = Stopwatch.GetElapsedTime(lastTimestamp, now).TotalMilliseconds;
             AllocatedBytes += allocated - lastAllocated;

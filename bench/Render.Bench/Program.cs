@@ -8,15 +8,19 @@ using Render.Bench;
 
 // Frame time of a full arena at 540x960: 64 lit tops, 60 floor pieces, about 200 particles,
 // 8 trails, 8 labels. Run it under Xvfb for the software renderer:
-//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Render.Bench -- [frames] [--no-aa] [--without floor|tops|effects]
+//   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Render.Bench -- [frames] [--aa|--no-aa] [--without floor|tops|effects]
+// Without --aa/--no-aa anti-aliasing follows the start-up quality level, as in the game.
 const int warmup = 120;
 var measured = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var frames) ? frames : 600;
 var without = Array.IndexOf(args, "--without") is var at && at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 var timer = new FrameTimer(warmup, measured);
 var particles = 0;
+var antialiasing = false;
 try
 {
-    var window = new WindowOptions { Title = "Render bench", Frames = warmup + measured + 2, Antialiasing = !args.Contains("--no-aa") };
+    var window = new WindowOptions { Title = "Render bench", Frames = warmup + measured + 2 };
+    window = args.Contains("--aa") ? window with { Antialiasing = true } : args.Contains("--no-aa") ? window with { Antialiasing = false } : window;
+    antialiasing = window.Antialiasing;
     new WindowHost(window).Run(runtime =>
     {
         Application.TargetFrameRate = -1;
@@ -38,6 +42,6 @@ catch (WindowUnavailableException error)
 }
 
 var (median, p99, worst) = timer.Summary();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(without is null ? "64 tops, 60 floor pieces" : "without " + without)}, {particles} particles, 8 trails, 8 labels, 540x960, anti-aliasing {(args.Contains("--no-aa") ? "off" : "on")}"));
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(without is null ? "64 tops, 60 floor pieces" : "without " + without)}, {particles} particles, 8 trails, 8 labels, 540x960, anti-aliasing {(antialiasing ? "on" : "off")} (start-up quality level {QualitySettings.Names[QualitySettings.GetQualityLevel()]})"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {timer.Measured}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, worst {worst:F2} ms, {timer.AllocatedBytes / (double)timer.Measured:F1} B allocated per frame, {timer.ProcessorMillisecondsPerFrame:F1} ms processor time per frame (all threads)"));
 return 0;

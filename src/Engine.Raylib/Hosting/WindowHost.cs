@@ -62,13 +62,7 @@ public sealed class WindowHost(WindowOptions options)
         }
 
         SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Antialiasing)
-        {
-            flags |= ConfigFlags.Msaa4xHint;
-        }
-
-        SetConfigFlags(flags);
+        SetConfigFlags(options.Flags);
         InitWindow(options.Width, options.Height, options.Title);
         if (!IsWindowReady())
         {

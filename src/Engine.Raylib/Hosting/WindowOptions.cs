@@ -1,4 +1,5 @@
 using Engine.Device;
+using Raylib_cs;
 
 namespace Engine.Raylib.Hosting;
 
@@ -22,11 +23,15 @@ public sealed record WindowOptions
 
     /// <summary>
     /// Four-sample anti-aliasing. OpenGL fixes it when the window opens, so it follows the quality
-    /// level current at that moment (<see cref="QualitySettings.AntiAliasing"/>); later level changes
-    /// apply from the next start.
+    /// level current at that moment (<see cref="QualitySettings.AntiAliasing"/>: "Low" on a machine
+    /// that draws in software, "High" otherwise); later level changes apply from the next start.
     /// </summary>
     public bool Antialiasing { get; init; } = QualitySettings.AntiAliasing > 0;
 
     /// <summary>Let Raylib's own information messages through to the console.</summary>
     public bool Verbose { get; init; }
+
+    /// <summary>The flags the window opens with.</summary>
+    internal ConfigFlags Flags =>
+        ConfigFlags.ResizableWindow | (Antialiasing ? ConfigFlags.Msaa4xHint : 0);
 }

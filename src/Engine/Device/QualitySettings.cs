@@ -1,10 +1,14 @@
 namespace Engine.Device;
 
-/// <summary>Named graphics quality levels; the renderer reads the current one (anti-aliasing on "High" only).</summary>
+/// <summary>
+/// Named graphics quality levels; the renderer reads the current one (anti-aliasing on "High" only).
+/// A run starts at "Low" on a machine that draws in software and at "High" otherwise (see
+/// <see cref="StartupQuality"/>).
+/// </summary>
 public static class QualitySettings
 {
     private static readonly string[] levelNames = ["Low", "High"];
-    private static int level = levelNames.Length - 1;
+    private static int level = StartupQuality.Detect();
 
     /// <summary>Raised after the level changes, with the new index.</summary>
     public static event Action<int>? LevelChanged;
@@ -17,7 +21,11 @@ public static class QualitySettings
     public static int GetQualityLevel() => level;
 
     /// <summary>Switches to level <paramref name="index"/>, clamped to the levels that exist.</summary>
-    /// <param name="applyExpensiveChanges">Kept for callers that ask for it; every change here applies at once.</param>
+    /// <remarks>
+    /// Anti-aliasing is fixed when the window opens, so a change of level reaches it from the next start;
+    /// readers of <see cref="GetQualityLevel"/> and <see cref="LevelChanged"/> see the change at once.
+    /// </remarks>
+    /// <param name="applyExpensiveChanges">Kept for callers that ask for it; it changes nothing here.</param>
     public static void SetQualityLevel(int index, bool applyExpensiveChanges = true)
     {
         _ = applyExpensiveChanges;
@@ -33,7 +41,7 @@ public static class QualitySettings
 
     internal static void Reset()
     {
-        level = levelNames.Length - 1;
+        level = StartupQuality.Detect();
         LevelChanged = null;
     }
 }

@@ -78,6 +78,7 @@ public sealed class DeviceFactsTests : IDisposable
     [Fact]
     public void Quality_levels_switch_anti_aliasing_and_clamp_unknown_levels()
     {
+        QualitySettings.SetQualityLevel(1);
         var changes = new List<int>();
         QualitySettings.LevelChanged += changes.Add;
         Assert.Equal(["Low", "High"], QualitySettings.Names);
@@ -91,6 +92,55 @@ public sealed class DeviceFactsTests : IDisposable
 
         Assert.Equal(1, QualitySettings.GetQualityLevel());
         Assert.Equal([0, 1], changes);
+    }
+
+    [Theory]
+    [InlineData(null, true, 0)]
+    [InlineData(null, false, 1)]
+    [InlineData("", false, 1)]
+    [InlineData("high", true, 1)]
+    [InlineData(" Low ", false, 0)]
+    [InlineData("1", true, 1)]
+    [InlineData("0", false, 0)]
+    [InlineData("Ultra", true, 0)]
+    [InlineData("7", false, 1)]
+    public void A_run_starts_low_when_drawing_in_software_unless_a_level_is_asked_for(string? requested, bool software, int expected)
+    {
+        Assert.Equal(expected, StartupQuality.Choose(requested, software));
+    }
+
+    [Theory]
+    [InlineData(true, null, false)]
+    [InlineData(false, null, true)]
+    [InlineData(true, "1", true)]
+    [InlineData(true, "true", true)]
+    [InlineData(true, "0", false)]
+    [InlineData(true, "false", false)]
+    [InlineData(true, "", false)]
+    public void Software_drawing_means_no_render_node_or_mesa_told_so(bool hasRenderNode, string? alwaysSoftware, bool expected)
+    {
+        Assert.Equal(expected, StartupQuality.IsSoftware(hasRenderNode, alwaysSoftware));
+    }
+
+    [Theory]
+    [InlineData("Low", 0)]
+    [InlineData("High", 1)]
+    public void The_quality_variable_sets_the_level_each_run_starts_at(string requested, int expected)
+    {
+        var before = Environment.GetEnvironmentVariable(StartupQuality.OverrideVariable);
+        Environment.SetEnvironmentVariable(StartupQuality.OverrideVariable, requested);
+        try
+        {
+            QualitySettings.SetQualityLevel(1 - expected);
+            engine.Dispose();
+            engine = new HeadlessEngine();
+
+            Assert.Equal(expected, QualitySettings.GetQualityLevel());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(StartupQuality.OverrideVariable, before);
+        }
     }
 
     [Fact]
