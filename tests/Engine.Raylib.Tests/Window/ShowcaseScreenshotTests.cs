@@ -31,6 +31,41 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
     }
 
     [WindowFact]
+    public void The_lit_shader_compiles_and_lights_each_top_from_the_sun_side()
+    {
+        var image = Render(out var output);
+
+        Assert.DoesNotContain("did not compile", output, StringComparison.OrdinalIgnoreCase);
+
+        // The sun shines from +X (and from the camera's side), so a top's rim is brighter on its +X half.
+        // Only the tops on the camera's centre plane show both halves at the same angle.
+        foreach (var (position, look, name) in ShowcaseScene.MarkerTops.Where(t => t.Position.X == 0f))
+        {
+            var color = SpinningTopLooks.Colors[look];
+            var hue = Hue(color.R, color.G, color.B);
+            bool Body((byte R, byte G, byte B, byte A) p) => Saturation(p) > 0.35f && HueDistance(Hue(p.R / 255f, p.G / 255f, p.B / 255f), hue) < 25f;
+            var sides = Project(position + new Vector3(0.4f, 0.48f, -0.4f), position + new Vector3(-0.4f, 0.48f, -0.4f));
+            var sunlit = MeanBrightness(image, sides[0], 3, Body);
+            var shaded = MeanBrightness(image, sides[1], 3, Body);
+            Assert.True(sunlit > shaded * 1.05f, $"top '{name}': sunlit side {sunlit:F0}, shaded side {shaded:F0}\n{output}");
+        }
+    }
+
+    [WindowFact]
+    public void A_top_casts_its_soft_shadow_on_the_floor_just_outside_its_rim()
+    {
+        var image = Render(out _);
+        var pip = ShowcaseScene.MarkerTops.Single(t => t.Name == "Pip").Position;
+        var points = Project(pip + new Vector3(0.25f, 0f, -0.75f), pip + new Vector3(0.25f, 0f, -2.25f));
+
+        // Both points lie on the same floor piece, on the camera's side of the top, clear of the seam at x = 0.
+        var nearRim = MeanBrightness(image, points[0], 2, _ => true);
+        var open = MeanBrightness(image, points[1], 2, _ => true);
+
+        Assert.True(nearRim < open * 0.9f, $"floor by the rim {nearRim:F0}, 1.5 m away {open:F0}");
+    }
+
+    [WindowFact]
     public void Each_name_label_shows_as_white_letters_with_a_dark_outline_above_its_top()
     {
         var image = Render(out _);
@@ -199,6 +234,38 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
             var screen = camera.WorldToScreenPoint(top.Position + new Vector3(0f, ShowcaseScene.LabelHeight, 0f), new Vector2(Width, Height));
             return (top.Name, new Vector2(screen.X, Height - screen.Y));
         })];
+    }
+
+    /// <summary>Builds the same scene headless and asks its camera where each point appears in the screenshot (top-left pixel origin).</summary>
+    private static Vector2[] Project(params Vector3[] worlds)
+    {
+        using var runtime = new Runtime(new ManualClock());
+        var camera = ShowcaseScene.Build();
+        return [.. worlds.Select(world =>
+        {
+            var screen = camera.WorldToScreenPoint(world, new Vector2(Width, Height));
+            return new Vector2(screen.X, Height - screen.Y);
+        })];
+    }
+
+    /// <summary>Mean of the red, green and blue of the matching pixels around <paramref name="centre"/>; 0 when none match.</summary>
+    private static float MeanBrightness(PngImage image, Vector2 centre, int radius, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var (sum, found) = (0f, 0);
+        for (var y = (int)centre.Y - radius; y <= (int)centre.Y + radius; y++)
+        {
+            for (var x = (int)centre.X - radius; x <= (int)centre.X + radius; x++)
+            {
+                if (x >= 0 && y >= 0 && x < image.Width && y < image.Height && match(image[x, y]))
+                {
+                    var p = image[x, y];
+                    sum += (p.R + p.G + p.B) / 3f;
+                    found++;
+                }
+            }
+        }
+
+        return found == 0 ? 0f : sum / found;
     }
 
     private static int Count(PngImage image, Vector2 centre, int halfWidth, int halfHeight, Func<(byte R, byte G, byte B, byte A), bool> match)
