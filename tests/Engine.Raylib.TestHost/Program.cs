@@ -2,7 +2,8 @@ using Engine.Raylib.Hosting;
 using Engine.Raylib.TestHost;
 
 // Draws the showcase scene (or `--scene ui`, the sample menu screen) in a real window of `--window WxH`:
-// `--screenshot FILE [--frames N]` saves frame N and exits. `--input-probe` reports real input instead (see InputProbe).
+// `--screenshot FILE [--frames N]` saves frame N and exits; `--quit-at N` makes the game quit by itself
+// after frame N. `--input-probe` reports real input instead (see InputProbe). A bad command line exits with 2.
 try
 {
     if (args is ["--input-probe"])
@@ -12,34 +13,66 @@ try
 
     string? screenshot = null;
     int? frames = null;
+    int? quitAt = null;
     var scene = "showcase";
     var (width, height) = (540, 960);
     for (var i = 0; i < args.Length; i++)
     {
-        switch (args[i])
+        var option = args[i];
+        if (option is not ("--screenshot" or "--scene" or "--window" or "--frames" or "--quit-at"))
+        {
+            return Refuse($"Unknown option '{option}'.");
+        }
+
+        if (++i == args.Length)
+        {
+            return Refuse($"{option} needs a value.");
+        }
+
+        var value = args[i];
+        switch (option)
         {
             case "--screenshot":
-                screenshot = args[++i];
+                screenshot = value;
                 break;
             case "--scene":
-                scene = args[++i];
+                scene = value;
                 break;
             case "--window":
-                var size = args[++i].Split('x');
-                (width, height) = (int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture));
+                if (value.Split('x') is not [var w, var h] || PositiveCount(w) is not { } parsedWidth || PositiveCount(h) is not { } parsedHeight)
+                {
+                    return Refuse($"--window '{value}' is not a size like 540x960.");
+                }
+
+                (width, height) = (parsedWidth, parsedHeight);
                 break;
             case "--frames":
-                frames = int.Parse(args[++i], System.Globalization.CultureInfo.InvariantCulture);
+                frames = PositiveCount(value);
+                if (frames is null)
+                {
+                    return Refuse($"--frames '{value}' is not a positive whole number.");
+                }
+
                 break;
             default:
-                Console.Error.WriteLine($"Unknown option '{args[i]}'.");
-                return 2;
+                quitAt = PositiveCount(value);
+                if (quitAt is null)
+                {
+                    return Refuse($"--quit-at '{value}' is not a positive whole number.");
+                }
+
+                break;
         }
     }
 
     var options = new WindowOptions { Title = "Render showcase", Width = width, Height = height, ScreenshotPath = screenshot, Frames = frames };
     new WindowHost(options).Run(_ =>
     {
+        if (quitAt is { } frame)
+        {
+            new Engine.Core.SceneObject("Quit").AddComponent<QuitAtFrame>().Frame = frame;
+        }
+
         if (scene == "ui")
         {
             UiSampleScreen.Build();
@@ -56,3 +89,12 @@ catch (Exception error) when (error is WindowUnavailableException or IOException
     Console.Error.WriteLine(error.Message);
     return 1;
 }
+
+static int Refuse(string message)
+{
+    Console.Error.WriteLine(message);
+    return 2;
+}
+
+static int? PositiveCount(string text) =>
+    int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count > 0 ? count : null;

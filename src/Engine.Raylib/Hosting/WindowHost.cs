@@ -27,6 +27,7 @@ public sealed class WindowHost(WindowOptions options)
 
     /// <summary>Opens the window, lets <paramref name="boot"/> set up the game, then runs frames until the end.</summary>
     /// <exception cref="WindowUnavailableException">No display or no OpenGL driver.</exception>
+    /// <exception cref="IOException">A screenshot run could not save its frame, or ended before it.</exception>
     public void Run(Action<Runtime> boot)
     {
         ArgumentNullException.ThrowIfNull(boot);
@@ -121,6 +122,11 @@ public sealed class WindowHost(WindowOptions options)
         }
 
         renderer.ThrowIfCaptureFailed();
+        if (screenshot && frame < lastFrame)
+        {
+            throw new IOException(
+                $"Could not write the screenshot '{options.ScreenshotPath}': the run ended at frame {frame}, before frame {lastFrame}.");
+        }
     }
 
     private void ApplyFrameRateRequests(bool screenshot)

@@ -133,17 +133,19 @@ public sealed class FrameRenderer : IFrameSystem
         var image = LoadImageFromScreen();
         try
         {
+            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            {
+                captureError = $"Could not write the screenshot '{path}': its name must end in .png.";
+                return;
+            }
+
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
             if (folder is not null)
             {
                 Directory.CreateDirectory(folder);
             }
 
-            if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-            {
-                captureError = $"Could not write the screenshot '{path}': its name must end in .png.";
-            }
-            else if (!ExportImage(image, path))
+            if (!ExportImage(image, path))
             {
                 captureError = $"Could not write the screenshot '{path}'.";
             }

@@ -124,6 +124,7 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
 
     [WindowTheory]
     [InlineData("shot.bmp", "its name must end in .png")]
+    [InlineData("new-folder/shot.bmp", "its name must end in .png")]
     [InlineData("not-a-folder/shot.png", "Could not write the screenshot")]
     public void A_screenshot_that_cannot_be_written_ends_the_run_with_a_message_naming_it(string name, string message)
     {
@@ -138,11 +139,42 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
             Assert.Contains(message, result.Errors, StringComparison.Ordinal);
             Assert.Contains(path, result.Errors, StringComparison.Ordinal);
             Assert.False(File.Exists(path));
+            Assert.False(Directory.Exists(Path.Combine(folder, "new-folder")));
         }
         finally
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [WindowFact]
+    public void A_screenshot_run_the_game_quits_before_the_frame_ends_with_a_message_naming_file_and_frame()
+    {
+        var path = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");
+
+        var result = TestHostProcess.Run(display.Name, "--screenshot", path, "--frames", "20", "--quit-at", "5");
+
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains(path, result.Errors, StringComparison.Ordinal);
+        Assert.Contains("before frame 20", result.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(path));
+    }
+
+    [Theory]
+    [InlineData("--window", "wide")]
+    [InlineData("--window", "0x960")]
+    [InlineData("--window", "540x960x2")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--frames")]
+    [InlineData("--frames", "99999999999")]
+    public void A_bad_command_line_is_refused_with_a_message_and_code_2(params string[] arguments)
+    {
+        var result = TestHostProcess.Run(display.Name, arguments);
+
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains(arguments[0], result.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("Unhandled exception", result.Errors, StringComparison.Ordinal);
     }
 
     [Fact]
