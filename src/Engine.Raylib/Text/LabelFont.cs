@@ -10,7 +10,7 @@ namespace Engine.Raylib.Text;
 /// The 3D labels' font, the same face the interface uses (<see cref="FontLocator"/>), rasterised once
 /// as a signed-distance atlas (sharp at any scale), with its glyph metrics copied out so laying out
 /// text needs no calls into Raylib. Falls back to Raylib's built-in bitmap font when no TrueType font
-/// is installed.
+/// is installed or the one found cannot be read.
 /// </summary>
 internal sealed unsafe class LabelFont : IDisposable
 {
@@ -60,7 +60,7 @@ internal sealed unsafe class LabelFont : IDisposable
         if (path is null)
         {
             Log.Warning("No TrueType font found; 3D labels use the built-in font.");
-            return new LabelFont(GetFontDefault(), isSignedDistance: false, owned: false);
+            return BuiltIn();
         }
 
         var codepoints = new int[LastCodepoint - FirstCodepoint + 1];
@@ -76,7 +76,13 @@ internal sealed unsafe class LabelFont : IDisposable
             fixed (int* points = codepoints)
             {
                 var loaded = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
-                loaded.Glyphs = LoadFontData(data, fileSize, BaseSize, points, codepoints.Length, FontType.Default);
+                loaded.Glyphs = data is null ? null : LoadFontData(data, fileSize, BaseSize, points, codepoints.Length, FontType.Default);
+                if (loaded.Glyphs is null)
+                {
+                    Log.Warning($"The font '{path}' could not be read; 3D labels use the built-in font.");
+                    return BuiltIn();
+                }
+
                 for (var i = 0; i < codepoints.Length; i++)
                 {
                     ToDistanceField(ref loaded.Glyphs[i]);
@@ -96,6 +102,8 @@ internal sealed unsafe class LabelFont : IDisposable
             UnloadFileData(data);
         }
     }
+
+    private static LabelFont BuiltIn() => new(GetFontDefault(), isSignedDistance: false, owned: false);
 
     /// <summary>Replaces a glyph's coverage image with its padded distance field (in Raylib's memory, which frees it with the font).</summary>
     private static void ToDistanceField(ref GlyphInfo glyph)

@@ -148,6 +148,28 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
     }
 
     [WindowFact]
+    public void An_unreadable_font_file_leaves_the_labels_on_the_built_in_font()
+    {
+        var font = Path.Combine(Path.GetTempPath(), $"broken-{Guid.NewGuid():N}.ttf");
+        var path = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");
+        File.WriteAllBytes(font, new byte[4096]);
+        try
+        {
+            var result = TestHostProcess.RunWith(display.Name, new Dictionary<string, string> { ["TOPPLE_UI_FONT"] = font }, "--screenshot", path, "--frames", "5");
+
+            var output = result.Output + result.Errors;
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{output}");
+            Assert.Contains($"The font '{font}' could not be read; 3D labels use the built-in font.", output, StringComparison.Ordinal);
+            Assert.True(File.Exists(path));
+        }
+        finally
+        {
+            File.Delete(font);
+            File.Delete(path);
+        }
+    }
+
+    [WindowFact]
     public void A_screenshot_run_the_game_quits_before_the_frame_ends_with_a_message_naming_file_and_frame()
     {
         var path = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");

@@ -7,7 +7,11 @@ public static class TestHostProcess
 {
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(string? display, params string[] arguments)
+    public static Result Run(string? display, params string[] arguments) =>
+        RunWith(display, new Dictionary<string, string>(), arguments);
+
+    /// <summary>As <see cref="Run"/>, with <paramref name="environment"/> added to the host's environment.</summary>
+    public static Result RunWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
     {
         var host = Path.Combine(AppContext.BaseDirectory, "Engine.Raylib.TestHost.dll");
         var start = new ProcessStartInfo("dotnet")
@@ -22,6 +26,10 @@ public static class TestHostProcess
         }
 
         start.Environment["DISPLAY"] = display ?? string.Empty;
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
