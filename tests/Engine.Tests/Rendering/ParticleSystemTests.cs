@@ -58,6 +58,40 @@ public sealed class ParticleSystemTests
     }
 
     [Fact]
+    public void Shortening_the_duration_mid_cycle_ends_the_cycle_without_running_time_twice()
+    {
+        using var engine = new HeadlessEngine(0.05);
+        var effect = MakeEffect(rate: 0f, lifetime: 10f);
+        effect.Duration = 2f;
+        effect.Bursts = [new ParticleBurst(0f, 5)];
+        engine.Step(30);
+        Assert.Equal(5, effect.ParticleCount);
+
+        effect.Duration = 0.5f;
+        engine.Step();
+
+        Assert.Equal(5 + 5, effect.ParticleCount);
+        Assert.True(effect.IsPlaying);
+    }
+
+    [Fact]
+    public void Playing_an_effect_that_is_already_playing_changes_nothing()
+    {
+        using var engine = new HeadlessEngine(0.05);
+        var effect = MakeEffect(rate: 0f, lifetime: 10f);
+        effect.Duration = 1f;
+        effect.Bursts = [new ParticleBurst(0f, 5)];
+        engine.Step(10);
+
+        effect.Play();
+        engine.Step(5);
+
+        Assert.Equal(5, effect.ParticleCount);
+        engine.Step(6);
+        Assert.Equal(5 + 5, effect.ParticleCount);
+    }
+
+    [Fact]
     public void Stopping_ends_emission_but_lets_live_particles_finish()
     {
         using var engine = new HeadlessEngine(0.05);

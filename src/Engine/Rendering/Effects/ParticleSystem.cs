@@ -233,7 +233,10 @@ public sealed class ParticleSystem : Component
     /// <summary>The live particles, oldest first only until some die (order is not kept).</summary>
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
 
-    /// <summary>Starts a new cycle (keeping live particles); <paramref name="withChildren"/> plays effects on child objects too.</summary>
+    /// <summary>
+    /// Starts emitting from the beginning of a cycle (keeping live particles); an effect already playing
+    /// goes on undisturbed. <paramref name="withChildren"/> plays effects on child objects too.
+    /// </summary>
     public void Play(bool withChildren = true)
     {
         if (!emitting)
@@ -346,7 +349,8 @@ public sealed class ParticleSystem : Component
         var remaining = deltaTime;
         while (remaining > 0f && emitting)
         {
-            var step = Math.Min(remaining, duration - cycleTime);
+            // A duration shortened mid-cycle leaves the cycle already past its end: it ends now.
+            var step = Math.Clamp(duration - cycleTime, 0f, remaining);
             cycleTime += step;
             remaining -= step;
             emitDebt += emissionRate * step;
