@@ -31,10 +31,11 @@ public sealed class RaylibInputSource : IInputSource
         var height = GetScreenHeight();
         var pointer = ToEngine(GetMousePosition(), height);
         sample.PointerPosition = pointer;
-        sample.SetMouseButton(Engine.Input.MouseButton.Left, IsHeld(RaylibMouseButton.Left));
-        sample.SetMouseButton(Engine.Input.MouseButton.Right, IsHeld(RaylibMouseButton.Right));
-        sample.SetMouseButton(Engine.Input.MouseButton.Middle, IsHeld(RaylibMouseButton.Middle));
-        if (IsHeld(RaylibMouseButton.Left))
+        // Buttons are sampled once a poll: a press and release that both fall between two polls is not seen.
+        sample.SetMouseButton(Engine.Input.MouseButton.Left, IsMouseButtonDown(RaylibMouseButton.Left));
+        sample.SetMouseButton(Engine.Input.MouseButton.Right, IsMouseButtonDown(RaylibMouseButton.Right));
+        sample.SetMouseButton(Engine.Input.MouseButton.Middle, IsMouseButtonDown(RaylibMouseButton.Middle));
+        if (IsMouseButtonDown(RaylibMouseButton.Left))
         {
             sample.AddContact(0, pointer);
         }
@@ -75,7 +76,4 @@ public sealed class RaylibInputSource : IInputSource
         sample.CancelTouches = hadFocus && !hasFocus;
         hadFocus = hasFocus;
     }
-
-    private static bool IsHeld(RaylibMouseButton button) =>
-        IsMouseButtonDown(button) || IsMouseButtonPressed(button);
 }
