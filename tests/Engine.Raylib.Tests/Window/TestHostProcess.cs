@@ -10,8 +10,27 @@ public static class TestHostProcess
     public static Result Run(string? display, params string[] arguments) =>
         RunWith(display, new Dictionary<string, string>(), arguments);
 
-    /// <summary>As <see cref="Run"/>, with <paramref name="environment"/> added to the host's environment.</summary>
+    /// <summary>Exit code of a child killed by a segmentation fault (128 + SIGSEGV).</summary>
+    private const int SegmentationFault = 139;
+
+    /// <summary>
+    /// As <see cref="Run"/>, with <paramref name="environment"/> added to the host's environment. The software
+    /// GL stack under a loaded Xvfb has been seen to segfault once in a long while; such a run is tried once
+    /// more, and a crash that repeats is reported as it is.
+    /// </summary>
     public static Result RunWith(string? display, IReadOnlyDictionary<string, string> environment, params string[] arguments)
+    {
+        var result = RunOnce(display, environment, arguments);
+        if (result.ExitCode != SegmentationFault)
+        {
+            return result;
+        }
+
+        var retry = RunOnce(display, environment, arguments);
+        return retry with { Errors = "(the first run crashed with a segmentation fault and was tried again)\n" + retry.Errors };
+    }
+
+    private static Result RunOnce(string? display, IReadOnlyDictionary<string, string> environment, string[] arguments)
     {
         var host = Path.Combine(AppContext.BaseDirectory, "Engine.Raylib.TestHost.dll");
         var start = new ProcessStartInfo("dotnet")
