@@ -97,11 +97,14 @@ public sealed class RankManagerTests : IDisposable
         Assert.Equal(1f, RankManager.RankCompletionRate);
     }
 
-    [Fact]
-    public void Start_up_with_stored_points_climbs_to_their_rank_whatever_index_was_stored()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Start_up_with_stored_points_climbs_to_their_rank_whatever_index_was_stored(int storedIndex)
     {
         SaveStores.Template.SetInt("CRP", 30);
-        SaveStores.Template.SetInt("CRI", 0);
+        SaveStores.Template.SetInt("CRI", storedIndex);
 
         Start(10, 25, 50, 80);
 
@@ -111,16 +114,20 @@ public sealed class RankManagerTests : IDisposable
         Assert.Equal(50, RankManager.CurrentRank.TargetPoints);
     }
 
-    [Fact]
-    public void A_stored_index_past_a_shorter_ladder_is_brought_into_it()
+    [Theory]
+    [InlineData(9, 12, 1)]
+    [InlineData(9, 0, 0)]
+    [InlineData(1, 3, 0)]
+    public void A_stored_index_the_points_never_earned_is_capped_at_the_rank_they_reach(int storedIndex, int storedPoints, int expectedIndex)
     {
-        SaveStores.Template.SetInt("CRI", 9);
+        SaveStores.Template.SetInt("CRI", storedIndex);
+        SaveStores.Template.SetInt("CRP", storedPoints);
 
         Start(10, 25);
 
-        Assert.Equal(1, RankManager.CurrentRankIndex);
-        Assert.Equal(25, RankManager.CurrentRank.TargetPoints);
-        Assert.Equal(1f, RankManager.RankCompletionRate);
+        Assert.Equal(expectedIndex, RankManager.CurrentRankIndex);
+        Assert.Equal(expectedIndex, SaveStores.Template.GetInt("CRI"));
+        Assert.InRange(RankManager.RankCompletionRate, 0f, 1f);
     }
 
     [Fact]

@@ -96,8 +96,9 @@ public static class RankManager
         CurrentRank = ranks[0];
         CurrentRankPoints = SaveStores.Template.GetInt(SaveKeys.CurrentRankPoints);
 
-        // A stored index that no longer fits the ladder (a shorter ladder in a newer build) is brought into it.
-        CurrentRankIndex = Math.Clamp(SaveStores.Template.GetInt(SaveKeys.CurrentRankIndex), 0, RanksCount - 1);
+        // The climb above has stored the index the points reach; a stored index past it (a save from another
+        // ladder) would show a rank the points never earned, so it is capped there and kept inside the ladder.
+        CurrentRankIndex = Math.Clamp(SaveStores.Template.GetInt(SaveKeys.CurrentRankIndex), 0, currentRankIndex);
         CurrentRank = ranks[currentRankIndex];
     }
 
