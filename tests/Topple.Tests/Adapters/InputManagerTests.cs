@@ -1,11 +1,13 @@
 using System.Numerics;
 using Corvane.Scripts.Systems;
+using Engine.Core;
 using Engine.Device;
 using Engine.Input;
 using Tessary.Template.Scripts.Managers.InputSystem;
 using Topple.Tests.Support;
 using InHouseInput = Corvane.Scripts.Systems.InputSystem.InputManager;
 using InHouseKeyEventType = Corvane.Scripts.Systems.InputSystem.KeyEventType;
+using InHouseInputBehaviour = Corvane.Scripts.Systems.InputSystem.InputManagerBehaviour;
 
 namespace Topple.Tests.Adapters;
 
@@ -117,6 +119,32 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(new Vector2(0, -1), InputManager.GetJoystickInput());
     }
 
+    [Fact]
+    public void A_finger_that_vanishes_without_an_end_report_lets_both_joysticks_follow_the_next_finger()
+    {
+        Screen.SetResolution(1080, 1920, fullScreen: false);
+        script.Press(0, new Vector2(100, 900));
+        game.Step();
+        script.MoveTo(0, new Vector2(400, 900));
+        game.Step();
+
+        // The managers miss the frame of the release, so they never see finger 0 end.
+        SetInputBehavioursEnabled(false);
+        script.Release(0);
+        game.Step();
+        SetInputBehavioursEnabled(true);
+
+        script.Press(1, new Vector2(500, 500));
+        game.Step(2);
+        script.MoveTo(1, new Vector2(500, 200));
+        game.Step();
+
+        Assert.Equal(new Vector2(0, -1), InputManager.GetJoystickInput());
+        var inHouse = InHouseInput.GetJoystickInput();
+        Assert.Equal(0f, inHouse.X, 5);
+        Assert.Equal(-300f / 1920f, inHouse.Y, 5);
+    }
+
     [Theory]
     [InlineData(96f, 0.05f)]
     [InlineData(960f, 0.2f)]
@@ -150,5 +178,11 @@ public sealed class InputManagerTests : IDisposable
         Assert.Equal(25f, InHouseInput.GetAxesDelta().Y, 4);
         Assert.Equal(0.2f, InputManager.GetHorizontalAxisValue(), 5);
         Assert.Equal(0.5f, InHouseInput.GetCenteredVerticalAxisValue(), 5);
+    }
+
+    private static void SetInputBehavioursEnabled(bool enabled)
+    {
+        ObjectFinder.FindFirst<InputManagerBehaviour>()!.Enabled = enabled;
+        ObjectFinder.FindFirst<InHouseInputBehaviour>()!.Enabled = enabled;
     }
 }

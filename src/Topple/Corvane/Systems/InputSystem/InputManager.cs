@@ -105,18 +105,8 @@ public static class InputManager
             return;
         }
 
-        // Not found this frame: last frame's record of the finger stands in.
-        for (var i = 0; i < Input.TouchCount; i++)
-        {
-            var candidate = Input.GetTouch(i);
-            if (candidate.FingerId == lastJoystickTouchFingerId)
-            {
-                touch = candidate;
-                break;
-            }
-        }
-
-        if (touch.IsFinished)
+        // A tracked finger that vanished without an end report would hold the joystick forever.
+        if (!TryFindTouch(lastJoystickTouchFingerId, out touch) || touch.IsFinished)
         {
             lastJoystickTouchFingerId = -1;
             return;
@@ -130,6 +120,21 @@ public static class InputManager
         }
 
         joystickInput = v;
+    }
+
+    private static bool TryFindTouch(int fingerId, out Touch found)
+    {
+        for (var i = 0; i < Input.TouchCount; i++)
+        {
+            found = Input.GetTouch(i);
+            if (found.FingerId == fingerId)
+            {
+                return true;
+            }
+        }
+
+        found = default;
+        return false;
     }
 
     private static void CheckAxesInput()
