@@ -17,9 +17,14 @@ public sealed class AdvertisingManagerTests : IDisposable
 {
     private const string Placement = "level_complete";
 
+    // The authored timings of "Advertising System/Settings".
+    private const int FirstShowDelay = 60;
+    private const int ShowCooldown = 30;
+
     private readonly TestGame game = new(frameDelta: 0.1);
     private readonly ScriptedInput script = new();
     private readonly List<string> reported = [];
+    private readonly List<string> logged = [];
     private int closedCount;
 
     public AdvertisingManagerTests()
@@ -27,15 +32,18 @@ public sealed class AdvertisingManagerTests : IDisposable
         InputSystem.Install(script);
         game.StartWithEmptyScenes();
         AnalyticsManager.Subscribe<IMetricsServiceEvent>(e => reported.Add($"{e.GetEventName()} {((VideoAdsEvent)e).Result}"));
+        Engine.Diagnostics.Log.Written += OnLogWritten;
     }
 
-    public void Dispose() => game.Dispose();
+    public void Dispose()
+    {
+        Engine.Diagnostics.Log.Written -= OnLogWritten;
+        game.Dispose();
+    }
 
     [Fact]
     public void On_the_first_launch_an_interstitial_asked_for_at_45_s_is_skipped_and_one_at_61_s_shows()
     {
-        var logged = new List<string>();
-        Engine.Diagnostics.Log.Written += (_, line) => logged.Add(line);
         Start();
 
         RunUntil(45);
@@ -102,6 +110,62 @@ public sealed class AdvertisingManagerTests : IDisposable
         Assert.Equal(2, closedCount);
         Assert.Empty(reported);
         Assert.Null(AdMediationSdk.ShowingPanel);
+    }
+
+    [Fact]
+    public void On_a_later_launch_only_the_cooldown_holds_back_the_first_interstitial()
+    {
+        SaveManager.Save(AdvertisingManager.IsFirstLaunchSaveKey, true);
+        Start();
+
+        RunUntil(ShowCooldown - 1);
+        AdvertisingManager.ShowInterstitial(Placement, OnClosed);
+        Assert.Equal(1, closedCount);
+        Assert.Empty(reported);
+        Assert.Null(AdMediationSdk.ShowingPanel);
+
+        RunUntil(ShowCooldown + 1);
+        AdvertisingManager.ShowInterstitial(Placement, OnClosed);
+
+        Assert.NotNull(AdMediationSdk.ShowingPanel);
+        Assert.Equal(["video_ads_available success", "video_ads_started start"], reported);
+        Assert.Equal(1, closedCount);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_advert_asked_for_while_another_shows_fails_and_time_comes_back_when_the_shown_one_closes(bool rewardedFirst)
+    {
+        SaveManager.Save(AdvertisingManager.IsFirstLaunchSaveKey, true);
+        Start();
+        RunUntil(ShowCooldown + 1);
+        Time.TimeScale = 0.5f;
+        bool? reward = null;
+
+        if (rewardedFirst)
+        {
+            AdvertisingManager.ShowRewardedAd("shop", success => reward = success);
+            AdvertisingManager.ShowInterstitial(Placement, OnClosed);
+        }
+        else
+        {
+            AdvertisingManager.ShowInterstitial(Placement, OnClosed);
+            AdvertisingManager.ShowRewardedAd("shop", success => reward = success);
+        }
+
+        var panel = AdMediationSdk.ShowingPanel!;
+        game.Step(60);
+        Assert.Equal(rewardedFirst ? (1, (bool?)null) : (0, false), (closedCount, reward));
+        Assert.Equal("video_ads_watch failed", reported[^1]);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Click(panel.CloseButton!);
+
+        Assert.Null(AdMediationSdk.ShowingPanel);
+        Assert.Equal(0.5f, Time.TimeScale);
+        Assert.Equal(1, closedCount);
+        Assert.Equal(rewardedFirst, reward);
     }
 
     [Fact]
@@ -190,7 +254,7 @@ public sealed class AdvertisingManagerTests : IDisposable
     {
         var units = new AdUnitsSettings().With("interstitialAdUnit", interstitialUnit).With("rewardedAdUnit", "test-rewarded").With("bannerAdUnit", bannerUnit);
         Resources.Register("Advertising System/Settings", new AdvertisingSettings()
-            .With("appId", "secret-test-key").With("firstInterstitialShowDelay", 60).With("interstitialShowCooldown", 30)
+            .With("appId", "secret-test-key").With("firstInterstitialShowDelay", FirstShowDelay).With("interstitialShowCooldown", ShowCooldown)
             .With("adLoadDelay", 10f).With("adUnitsSettings", units));
         Resources.Register(AdMediationSdk.SettingsPath, new AdMediationSettings()
             .With("loadSeconds", 1f).With("failuresBeforeFill", failuresBeforeFill).With("interstitialCountdown", 5).With("rewardedCountdown", 2));
@@ -209,4 +273,6 @@ public sealed class AdvertisingManagerTests : IDisposable
     }
 
     private void OnClosed() => closedCount++;
+
+    private void OnLogWritten(Engine.Diagnostics.LogLevel level, string line) => logged.Add(line);
 }

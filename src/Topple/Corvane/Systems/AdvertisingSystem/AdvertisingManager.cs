@@ -31,6 +31,7 @@ public static class AdvertisingManager
     private static AdvertisingSettings? settings;
     private static float lastAdShowTime;
     private static float currentTimeScale = 1f;
+    private static int openAdverts;
     private static bool isInterstitialAvailable;
     private static bool isLastInterstitialClicked;
     private static bool isLastRewardedAdClicked;
@@ -121,6 +122,7 @@ public static class AdvertisingManager
         settings = null;
         lastAdShowTime = 0f;
         currentTimeScale = 1f;
+        openAdverts = 0;
         isInterstitialAvailable = isLastInterstitialClicked = isLastRewardedAdClicked = isLastRewardedAdSuccessful = false;
         IsRewardedAdAvailable = false;
         rewardedAdPlacement = interstitialPlacement = string.Empty;
@@ -265,8 +267,15 @@ public static class AdvertisingManager
         callback(granted);
     }
 
+    // A second advert asked for while one shows (it fails to show) must neither save the frozen time
+    // scale nor restore it: only the first to open and the last to close count.
     private static void HandleAdOpened()
     {
+        if (openAdverts++ > 0)
+        {
+            return;
+        }
+
         adOpenedEvent();
         if (Units.UseBanner)
         {
@@ -279,6 +288,11 @@ public static class AdvertisingManager
 
     private static void HandleAdClosed()
     {
+        if (--openAdverts > 0)
+        {
+            return;
+        }
+
         Time.TimeScale = currentTimeScale;
         adClosedEvent();
         if (Units.UseBanner)
