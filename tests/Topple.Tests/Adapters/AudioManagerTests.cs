@@ -21,6 +21,8 @@ public sealed class AudioManagerTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
+    private static IReadOnlyList<AudioSource> InHousePlayers => ObjectFinder.FindFirst<InHouseBehaviour>()!.MusicAudioSources;
+
     private static IReadOnlyList<AudioSource> TemplatePlayers => ObjectFinder.FindFirst<AudioManagerBehaviour>()!.MusicAudioSources;
 
     [Fact]
@@ -88,6 +90,58 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(TemplatePlayers[0].IsPlaying);
         Assert.False(TemplatePlayers[1].IsPlaying);
         Assert.Equal(AudioManagerBehaviour.DefaultMusicVolume, TemplatePlayers[0].Volume, 3);
+    }
+
+    [Fact]
+    public void A_stored_CV_M_mutes_the_in_house_switch_on_relaunch_without_touching_the_music_volumes()
+    {
+        SaveStores.InHouse.SetBool(CorvaneSaveKeys.IsMuted, true);
+        game.Data.Relaunch();
+        var notified = 0;
+        InHouseAudio.OnAudioStateChange.Add(() => notified++);
+
+        LaunchCandidate.Of(typeof(InHouseAudio)).Invoke();
+
+        Assert.True(InHouseAudio.IsMuted);
+        Assert.Equal(0, notified);
+        var untouched = new SceneObject("Fresh Player").AddComponent<AudioSource>().Volume;
+        Assert.All(InHousePlayers, p => Assert.Equal(untouched, p.Volume));
+    }
+
+    [Fact]
+    public void Un_muting_the_in_house_switch_resumes_paused_music_at_the_default_volume()
+    {
+        LaunchCandidate.Of(typeof(InHouseAudio)).Invoke();
+        InHouseAudio.PlayMusic(GeneratedSounds.MusicLoop(), 0.5f);
+        game.Step(40);
+        InHouseAudio.PauseMusic();
+        InHouseAudio.Mute();
+        game.Step();
+        var active = ObjectFinder.FindFirst<InHouseBehaviour>()!.ActiveMusicAudioSource;
+        Assert.False(active.IsPlaying);
+
+        InHouseAudio.UnMute();
+
+        Assert.True(active.IsPlaying);
+        Assert.Equal(AudioManagerBehaviour.DefaultMusicVolume, active.Volume, 3);
+    }
+
+    [Fact]
+    public void A_track_asked_for_during_a_running_crossfade_keeps_playing_at_full_volume_after_the_old_fade_would_have_ended()
+    {
+        AudioManager.Initialize();
+        var first = GeneratedSounds.MusicLoop();
+        var second = GeneratedSounds.Chime();
+
+        AudioManager.PlayMusic(first, 0.5f);
+        game.Step(10);
+        AudioManager.PlayMusic(second, 0.5f);
+        game.Step(60);
+
+        Assert.Same(second, TemplatePlayers[0].Clip);
+        Assert.True(TemplatePlayers[0].IsPlaying);
+        Assert.Equal(AudioManagerBehaviour.DefaultMusicVolume, TemplatePlayers[0].Volume, 3);
+        Assert.False(TemplatePlayers[1].IsPlaying);
     }
 
     [Fact]
