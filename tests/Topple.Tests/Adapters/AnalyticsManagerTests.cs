@@ -88,6 +88,31 @@ public sealed class AnalyticsManagerTests : IDisposable
         Assert.False(first.RootElement.GetProperty("parameters").GetProperty("connection").GetBoolean());
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_event_that_may_wait_stays_out_of_the_file_until_the_buffer_is_sent_or_the_game_pauses(bool byPause)
+    {
+        LocalMetricsService.DataFolder = game.Data.Path;
+        LaunchCandidate.Of(typeof(MetricsServiceManager)).Invoke();
+        var path = Path.Combine(game.Data.Path, LocalMetricsService.FileName);
+
+        AnalyticsManager.SendEvent(new BothServicesEvent());
+        Assert.Empty(File.ReadAllLines(path));
+
+        if (byPause)
+        {
+            game.Runtime.NotifyPause(true);
+        }
+        else
+        {
+            LocalMetricsService.SendEventsBuffer();
+        }
+
+        using var line = JsonDocument.Parse(Assert.Single(File.ReadAllLines(path)));
+        Assert.Equal("both", line.RootElement.GetProperty("event").GetString());
+    }
+
     private void OnLog(LogLevel level, string message) => logged.Add(message);
 
     private sealed class BothServicesEvent : IMetricsServiceEvent, IAttributionServiceEvent
