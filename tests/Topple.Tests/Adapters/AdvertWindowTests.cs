@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Engine.Raylib.Tests.Window;
+using Topple.Tests.Support;
 
 namespace Topple.Tests.Adapters;
 
@@ -42,23 +42,7 @@ public sealed class AdvertWindowTests(VirtualDisplay display) : IClassFixture<Vi
 
     private (int Code, string Report) RunHost(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.TestHost.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = display.Name ?? string.Empty;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The advert window host did not finish within two minutes.");
-        }
-
-        return (process.ExitCode, process.ExitCode == 0 ? output.Result : output.Result + errors.Result);
+        var result = WindowProcess.Run("Topple.TestHost.dll", display.Name, arguments);
+        return (result.ExitCode, result.ExitCode == 0 ? result.Output : result.Output + result.Errors);
     }
 }

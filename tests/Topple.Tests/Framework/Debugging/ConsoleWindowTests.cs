@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using Engine.Raylib.Tests.Window;
+using Topple.Tests.Support;
 
 namespace Topple.Tests.Framework.Debugging;
 
@@ -34,24 +34,7 @@ public sealed class ConsoleWindowTests(VirtualDisplay display) : IClassFixture<V
 
     private (int Code, string Errors) RunGame(params string[] arguments)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.dll"));
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        start.Environment["DISPLAY"] = display.Name ?? string.Empty;
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("The game did not finish within two minutes.");
-        }
-
-        _ = output.Result;
-        return (process.ExitCode, errors.Result);
+        var result = WindowProcess.Run("Topple.dll", display.Name, arguments);
+        return (result.ExitCode, result.Errors);
     }
 }
