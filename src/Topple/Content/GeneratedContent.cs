@@ -1,3 +1,4 @@
+using Topple.Content.Arena;
 using Topple.Content.Looks;
 using Topple.Content.Ranks;
 using Topple.Content.Sounds;
@@ -12,5 +13,6 @@ public static class GeneratedContent
         TopLooks.Register();
         GameSounds.Register();
         RankBadges.Register();
+        ArenaContent.Register();
     }
 }
