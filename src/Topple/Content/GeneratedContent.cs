@@ -1,4 +1,5 @@
 using Topple.Content.Looks;
+using Topple.Content.PickUps;
 using Topple.Content.Ranks;
 using Topple.Content.Sounds;
 
@@ -12,5 +13,6 @@ public static class GeneratedContent
         TopLooks.Register();
         GameSounds.Register();
         RankBadges.Register();
+        PickUpModels.Register();
     }
 }
