@@ -1,3 +1,4 @@
+using Topple.Content.Effects;
 using Topple.Content.Looks;
 using Topple.Content.Ranks;
 using Topple.Content.Sounds;
@@ -9,7 +10,8 @@ public static class GeneratedContent
 {
     public static void Register()
     {
-        TopLooks.Register();
+        BallLooks.Register();
+        EffectAssets.Register();
         GameSounds.Register();
         RankBadges.Register();
     }
