@@ -1,5 +1,6 @@
 using Topple.Content.Effects;
 using Topple.Content.Looks;
+using Topple.Content.PickUps;
 using Topple.Content.Ranks;
 using Topple.Content.Sounds;
 
@@ -14,5 +15,6 @@ public static class GeneratedContent
         EffectAssets.Register();
         GameSounds.Register();
         RankBadges.Register();
+        PickUpModels.Register();
     }
 }
