@@ -289,6 +289,22 @@ internal sealed class ObjectFileBuilder
         {
             new ValueReader(library, fill.Scope.File, fill.Scope).FillAuthored(fill.Target, fill.Fields, fill.At);
         }
+
+        // A component checks its values once all of them are in: the template's and the instance's.
+        for (var i = 0; i < fills.Count; i++)
+        {
+            if (fills[i].Target is IAuthoredValuesCheck check && fills.FindLastIndex(f => ReferenceEquals(f.Target, check)) == i)
+            {
+                try
+                {
+                    check.CheckAuthoredValues();
+                }
+                catch (SettingsValueException refused)
+                {
+                    throw fills[i].Scope.File.Error(fills[i].At.Along(refused.Field), refused.Message, refused);
+                }
+            }
+        }
     }
 
     /// <summary>A half-built scene must not stay behind: its objects go before anything awakens them.</summary>

@@ -3,15 +3,13 @@ using Engine.Rendering;
 
 namespace Utilities;
 
-/// <summary>Removes a one-shot particle effect after its system's configured duration.</summary>
+/// <summary>Removes a spawned effect once it has played: its object goes after the first particle effect's duration.</summary>
 public sealed class EffectSelfDestroyer : Component
 {
     protected override void Awake()
     {
-        var particles = GetComponentInChildren<ParticleSystem>();
-        if (particles is not null)
-        {
-            Destroy(SceneObject, particles.Duration);
-        }
+        var effect = GetComponentInChildren<ParticleSystem>()
+            ?? throw new InvalidOperationException($"The effect '{Name}' has no particle effect on its object or its children to time its removal by.");
+        Destroy(SceneObject, effect.Duration);
     }
 }
