@@ -1,4 +1,7 @@
+using Topple.Content.Arena;
+using Topple.Content.Effects;
 using Topple.Content.Looks;
+using Topple.Content.PickUps;
 using Topple.Content.Ranks;
 using Topple.Content.Sounds;
 
@@ -9,8 +12,11 @@ public static class GeneratedContent
 {
     public static void Register()
     {
-        TopLooks.Register();
+        BallLooks.Register();
+        EffectAssets.Register();
         GameSounds.Register();
         RankBadges.Register();
+        PickUpModels.Register();
+        ArenaContent.Register();
     }
 }

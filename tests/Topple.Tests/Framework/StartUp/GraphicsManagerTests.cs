@@ -44,6 +44,43 @@ public sealed class GraphicsManagerTests : IDisposable
         Assert.Equal(0, Application.VSyncCount);
     }
 
+    [Theory]
+    [InlineData(1440, 2560, 65, 936, 1664)]
+    [InlineData(720, 3040, 65, 468, 1976)]
+    [InlineData(1600, 2400, 59, 944, 1416)]
+    [InlineData(1080, 2400, 84, 907, 2016)]
+    [InlineData(1081, 2341, 50, 540, 1170)]
+    [InlineData(720, 1280, 100, 720, 1280)]
+    [InlineData(3, 7, 1, 1, 1)]
+    public void A_profile_scales_the_screen_by_its_exact_percentage_rounded_down(int width, int height, int percent, int scaledWidth, int scaledHeight)
+    {
+        resources.Write("Graphics System/A Low.json", $$"""{ "memoryTreshold": 0, "targetFrameRate": 30, "resolutionScale": {{percent}}, "qualityLevel": 0 }""");
+        resources.Write("Graphics System/B High.json", """{ "memoryTreshold": 4096, "targetFrameRate": 60, "resolutionScale": 75, "qualityLevel": 1 }""");
+        Engine.Data.Resources.Root = resources.Path;
+        Screen.SetResolution(width, height, fullScreen: false);
+        Application.Platform = Platform.Android;
+        SystemInfo.SimulateSystemMemory(2048);
+
+        GraphicsManager.Initialize();
+
+        Assert.Equal((scaledWidth, scaledHeight), (Screen.Width, Screen.Height));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    [InlineData(101)]
+    public void A_resolution_scale_outside_one_to_a_hundred_percent_is_refused_naming_the_file_and_field(int percent)
+    {
+        resources.Write("Graphics System/A Low.json", $$"""{ "memoryTreshold": 0, "targetFrameRate": 30, "resolutionScale": {{percent}}, "qualityLevel": 0 }""");
+        Engine.Data.Resources.Root = resources.Path;
+
+        var error = Assert.Throws<Engine.Data.DataFileException>(() => Engine.Data.Resources.Load<GraphicsQualitySettings>("Graphics System/A Low"));
+
+        Assert.Contains("A Low.json", error.Message, StringComparison.Ordinal);
+        Assert.Contains("resolutionScale", error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void On_android_a_device_no_profile_fits_keeps_the_engine_defaults()
     {

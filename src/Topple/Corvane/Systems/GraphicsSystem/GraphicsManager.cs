@@ -40,10 +40,15 @@ public static class GraphicsManager
 
             Application.TargetFrameRate = profile.TargetFrameRate;
             QualitySettings.SetQualityLevel(profile.QualityLevel, applyExpensiveChanges: true);
-            var scale = profile.ResolutionScale / 100f;
-            Screen.SetResolution((int)(scale * Screen.Width), (int)(scale * Screen.Height), fullScreen: true);
+            Screen.SetResolution(ScaledSide(Screen.Width, profile.ResolutionScale), ScaledSide(Screen.Height, profile.ResolutionScale), fullScreen: true);
             profile.AdditionalSettings?.Apply();
             return;
         }
     }
+
+    /// <summary>
+    /// <paramref name="percent"/> % of a screen side, rounded down, in whole numbers: a float scale such as
+    /// 0.65f is a hair under 65 % and would cut 936 pixels to 935. Never below one pixel.
+    /// </summary>
+    internal static int ScaledSide(int side, int percent) => (int)Math.Max(1L, (long)side * percent / 100);
 }
