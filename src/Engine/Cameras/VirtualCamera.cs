@@ -85,7 +85,7 @@ public sealed class VirtualCamera : Component
         set => Transform.Rotation = value;
     }
 
-    public CameraPose Pose => new(Transform.Position, Transform.Rotation, fieldOfView);
+    public CameraPose Pose => new(Transform.DrawnPosition, Transform.DrawnRotation, fieldOfView);
 
     internal long RaisedAt { get; private set; }
 
@@ -102,7 +102,7 @@ public sealed class VirtualCamera : Component
         var target = Follow;
         if (target is not null)
         {
-            var desired = target.Position + followOffset;
+            var desired = target.DrawnPosition + followOffset;
             Transform.Position = followDamping > 0f
                 ? Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-deltaTime / followDamping))
                 : desired;
@@ -111,7 +111,7 @@ public sealed class VirtualCamera : Component
         var aim = LookAt;
         if (aim is not null)
         {
-            Transform.LookAt(aim.Position);
+            Transform.LookAt(aim.DrawnPosition);
         }
     }
 

@@ -60,6 +60,9 @@ public static class Time
 
     public static bool InFixedStep { get; private set; }
 
+    /// <summary>How far, in steps (0 to 1), this frame's time runs past the last physics step: drawing interpolates by it.</summary>
+    internal static float StepFraction { get; set; } = 1f;
+
     internal static void Reset()
     {
         timeScale = 1f;
@@ -72,6 +75,7 @@ public static class Time
         UnscaledTimeAsDouble = 0;
         RealtimeSinceStartup = 0;
         InFixedStep = false;
+        StepFraction = 1f;
     }
 
     internal static void BeginFrame(double realDelta, double realtimeSinceStartup)
