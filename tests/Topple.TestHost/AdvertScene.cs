@@ -29,12 +29,12 @@ public static class AdvertScene
         floor.AddComponent<MeshRenderer>().Material = new Material("Floor");
         for (var i = 0; i < 4; i++)
         {
-            var look = TopLooks.All[i];
+            var look = BallLooks.All[i];
             var top = new SceneObject(look.Name);
-            top.Transform.Position = new Vector3((i - 1.5f) * 2.6f, 0f, i % 2 == 0 ? 1f : -1f);
+            top.Transform.Position = new Vector3((i - 1.5f) * 2.6f, BallLooks.Radius * 1.6f, i % 2 == 0 ? 1f : -1f);
             top.Transform.LocalScale = new Vector3(1.6f);
-            top.AddComponent<MeshFilter>().Mesh = Resources.Load<Mesh>($"{TopLooks.MeshesFolder}/{look.Name}");
-            top.AddComponent<MeshRenderer>().Material = Resources.Load<Material>($"{TopLooks.MaterialsFolder}/{look.Name}");
+            top.AddComponent<MeshFilter>().Mesh = Resources.Load<Mesh>($"{BallLooks.MeshesFolder}/{look.Name}");
+            top.AddComponent<MeshRenderer>().Material = Resources.Load<Material>($"{BallLooks.MaterialsFolder}/{look.Name}");
         }
 
         var units = (AdUnitsSettings)Authored(new AdUnitsSettings(), ("interstitialAdUnit", InterstitialUnit));

@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Physics;
 
 namespace Engine.Data;
 
@@ -14,7 +15,7 @@ internal sealed class ObjectFileBuilder
     private static readonly string[] objectKeys = ["id", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private static readonly string[] instanceKeys = [.. objectKeys, "template", "overrides"];
     private static readonly string[] componentKeys = ["kind", "id", "enabled", "fields"];
-    private static readonly string[] overrideKeys = ["object", "kind", "id", "enabled", "fields"];
+    private static readonly string[] overrideKeys = ["object", "kind", "id", "enabled", "fields", "tag", "layer", "active", "position", "rotation", "scale"];
     private static readonly string[] sceneKeys = ["objects"];
 
     private readonly AssetLibrary library;
@@ -140,24 +141,8 @@ internal sealed class ObjectFileBuilder
                 case "name":
                     sceneObject.Name = Read<string>(scope, value, propertyAt);
                     break;
-                case "tag":
-                    sceneObject.Tag = Read<string>(scope, value, propertyAt);
-                    break;
-                case "layer":
-                    var layer = Read<int>(scope, value, propertyAt);
-                    sceneObject.Layer = layer is >= 0 and < 32 ? layer : throw scope.File.Error(propertyAt, $"expected a layer from 0 to 31, found {layer}");
-                    break;
-                case "active":
-                    sceneObject.SetActive(Read<bool>(scope, value, propertyAt));
-                    break;
-                case "position":
-                    sceneObject.Transform.LocalPosition = Read<Vector3>(scope, value, propertyAt);
-                    break;
-                case "rotation":
-                    sceneObject.Transform.LocalRotation = Read<Quaternion>(scope, value, propertyAt);
-                    break;
-                case "scale":
-                    sceneObject.Transform.LocalScale = Read<Vector3>(scope, value, propertyAt);
+                case "tag" or "layer" or "active" or "position" or "rotation" or "scale":
+                    ApplyObjectValue(sceneObject, property.Name, value, propertyAt, scope);
                     break;
                 case "components":
                     AddComponents(sceneObject, value, propertyAt, scope);
@@ -172,6 +157,32 @@ internal sealed class ObjectFileBuilder
 
                     break;
             }
+        }
+    }
+
+    /// <summary>The settings an object entry and an override of a child share.</summary>
+    private void ApplyObjectValue(SceneObject sceneObject, string key, JsonElement value, DataPath at, IdScope scope)
+    {
+        switch (key)
+        {
+            case "tag":
+                sceneObject.Tag = Read<string>(scope, value, at);
+                break;
+            case "layer":
+                sceneObject.Layer = ReadLayer(scope.File, value, at);
+                break;
+            case "active":
+                sceneObject.SetActive(Read<bool>(scope, value, at));
+                break;
+            case "position":
+                sceneObject.Transform.LocalPosition = Read<Vector3>(scope, value, at);
+                break;
+            case "rotation":
+                sceneObject.Transform.LocalRotation = Read<Quaternion>(scope, value, at);
+                break;
+            default:
+                sceneObject.Transform.LocalScale = Read<Vector3>(scope, value, at);
+                break;
         }
     }
 
@@ -203,7 +214,7 @@ internal sealed class ObjectFileBuilder
         foreach (var item in json.EnumerateArray())
         {
             var itemAt = at.Item(index++);
-            RequireObject(file, item, itemAt, "an override {\"object\", \"kind\", \"id\", \"enabled\", \"fields\"}");
+            RequireObject(file, item, itemAt, "an override {\"object\", \"kind\", \"id\", \"enabled\", \"fields\"} or of the object's \"tag\", \"layer\", \"active\", \"position\", \"rotation\", \"scale\"");
             CheckKeys(file, item, itemAt, overrideKeys);
             var target = root;
             if (item.TryGetProperty("object", out var objectPath))
@@ -211,6 +222,33 @@ internal sealed class ObjectFileBuilder
                 var objectAt = itemAt.Property("object");
                 var childPath = Read<string>(scope, objectPath, objectAt);
                 target = FindDescendant(root, childPath) ?? throw file.Error(objectAt, $"the instance '{root.Name}' has no child object '{childPath}'");
+            }
+
+            foreach (var property in item.EnumerateObject())
+            {
+                if (property.Name is "tag" or "layer" or "active" or "position" or "rotation" or "scale")
+                {
+                    ApplyObjectValue(target, property.Name, property.Value, itemAt.Property(property.Name), scope);
+                }
+            }
+
+            if (!item.TryGetProperty("kind", out _))
+            {
+                // Without a kind the entry is about the object itself: its settings above, and an id for it.
+                foreach (var componentKey in (ReadOnlySpan<string>)["enabled", "fields"])
+                {
+                    if (item.TryGetProperty(componentKey, out _))
+                    {
+                        throw file.Error(itemAt.Property(componentKey), $"\"{componentKey}\" belongs to a component: name its \"kind\"");
+                    }
+                }
+
+                if (item.TryGetProperty("id", out var objectId))
+                {
+                    scope.Add(objectId, target, itemAt.Property("id"));
+                }
+
+                continue;
             }
 
             var kind = ComponentKindOf(item, itemAt, scope);
@@ -251,6 +289,22 @@ internal sealed class ObjectFileBuilder
         {
             new ValueReader(library, fill.Scope.File, fill.Scope).FillAuthored(fill.Target, fill.Fields, fill.At);
         }
+
+        // A component checks its values once all of them are in: the template's and the instance's.
+        for (var i = 0; i < fills.Count; i++)
+        {
+            if (fills[i].Target is IAuthoredValuesCheck check && fills.FindLastIndex(f => ReferenceEquals(f.Target, check)) == i)
+            {
+                try
+                {
+                    check.CheckAuthoredValues();
+                }
+                catch (SettingsValueException refused)
+                {
+                    throw fills[i].Scope.File.Error(fills[i].At.Along(refused.Field), refused.Message, refused);
+                }
+            }
+        }
     }
 
     /// <summary>A half-built scene must not stay behind: its objects go before anything awakens them.</summary>
@@ -283,6 +337,24 @@ internal sealed class ObjectFileBuilder
         }
 
         return current.SceneObject;
+    }
+
+    /// <summary>A layer by its number (0 to 31) or by its name in the engine's layer table.</summary>
+    private static int ReadLayer(DataFile file, JsonElement json, DataPath at)
+    {
+        if (json.ValueKind == JsonValueKind.String)
+        {
+            var name = json.GetString()!;
+            var layer = Layers.NameToLayer(name);
+            return layer >= 0 ? layer : throw file.Error(at, $"no layer is named '{name}' in the engine's layer table (\"{Layers.LayerToName(Layers.Default)}\", \"{Layers.LayerToName(Layers.Player)}\"...), nor 0 to 31");
+        }
+
+        if (json.ValueKind == JsonValueKind.Number && json.TryGetInt32(out var number))
+        {
+            return number is >= 0 and < Layers.Count ? number : throw file.Error(at, $"expected a layer from 0 to 31, found {number}");
+        }
+
+        throw file.Error(at, $"expected a layer: its name (\"{Layers.LayerToName(Layers.Player)}\") or a whole number from 0 to 31, found {json.GetRawText()}");
     }
 
     private static JsonElement Required(DataFile file, JsonElement json, DataPath at, string key) =>

@@ -4,6 +4,7 @@ using System.Text.Json;
 using Engine.Core;
 using Engine.Mathematics;
 using Engine.Rendering;
+using Engine.UI.Events;
 
 namespace Engine.Data;
 
@@ -66,6 +67,11 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
         if (type == typeof(Curve))
         {
             return ReadCurve(json, at);
+        }
+
+        if (type == typeof(EventBinding))
+        {
+            return new EventBindingReader(file, Read).Read(json, at);
         }
 
         if (type.IsArray && type.GetArrayRank() == 1)

@@ -22,6 +22,7 @@ public sealed class UiSystem : IFrameSystem
     private readonly PointerRouter router;
     private readonly UiOverlay overlay = new();
     private Vector2? screenSize;
+    private bool hasUnarrangedCanvas;
 
     public UiSystem() => router = new PointerRouter(this);
 
@@ -45,6 +46,9 @@ public sealed class UiSystem : IFrameSystem
     public IFontMetrics FontMetrics { get; set; } = ApproximateFontMetrics.Instance;
 
     public InputField? FocusedField { get; private set; }
+
+    /// <summary>Layout passes run so far: one a frame, plus one before routing on a frame that starts with a new canvas.</summary>
+    internal int LayoutPassCount { get; private set; }
 
     /// <summary>The pointer was over a widget that catches it in the last routed frame.</summary>
     public bool IsPointerOverUi => router.HoveredGraphic is not null;
@@ -72,7 +76,14 @@ public sealed class UiSystem : IFrameSystem
     public void PollInput()
     {
         Input.Poll();
-        LayOut();
+
+        // The pointer meets the layout the last frame drew; only canvases that appeared since (a scene
+        // load at the end of that frame) have not been laid out yet.
+        if (hasUnarrangedCanvas)
+        {
+            LayOut();
+        }
+
         router.Route(Input);
         if (FocusedField is { } field)
         {
@@ -92,6 +103,8 @@ public sealed class UiSystem : IFrameSystem
     /// <summary>Lays out groups, scroll views and fields of every enabled canvas.</summary>
     public void LayOut()
     {
+        LayoutPassCount++;
+        hasUnarrangedCanvas = false;
         SortCanvases();
         foreach (var canvas in sortedCanvases)
         {
@@ -151,6 +164,7 @@ public sealed class UiSystem : IFrameSystem
         sortedCanvases.Clear();
         overlays.Clear();
         FocusedField = null;
+        hasUnarrangedCanvas = false;
     }
 
     internal void AddCanvas(Canvas canvas)
@@ -159,6 +173,8 @@ public sealed class UiSystem : IFrameSystem
         {
             canvases.Add(canvas);
         }
+
+        hasUnarrangedCanvas = true;
     }
 
     internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);

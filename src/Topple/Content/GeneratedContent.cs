@@ -1,3 +1,4 @@
+using Topple.Content.Effects;
 using Topple.Content.Looks;
 using Topple.Content.PickUps;
 using Topple.Content.Ranks;
@@ -10,7 +11,8 @@ public static class GeneratedContent
 {
     public static void Register()
     {
-        TopLooks.Register();
+        BallLooks.Register();
+        EffectAssets.Register();
         GameSounds.Register();
         RankBadges.Register();
         PickUpModels.Register();

@@ -147,6 +147,12 @@ public sealed class LoaderErrorTests : IDisposable
     [InlineData("{ \"children\": [ { \"template\": \"Bad/Case\" } ] }", "$.children[0].template", 1, "the template 'Bad/Case' contains an instance of itself")]
     [InlineData("{ \"children\": [ { \"template\": \"Templates/Crate\", \"overrides\": [ { \"object\": \"Lid\", \"kind\": \"Marker\" } ] } ] }", "$.children[0].overrides[0].object", 1, "the instance 'Crate' has no child object 'Lid'")]
     [InlineData("{ \"children\": [ { \"template\": \"Templates/Crate\", \"overrides\": [ { \"kind\": \"Mover\" } ] } ] }", "$.children[0].overrides[0].kind", 1, "the object 'Crate' has no Mover component")]
+    [InlineData("{ \"layer\": \"Players\" }", "$.layer", 1, "no layer is named 'Players'")]
+    [InlineData("{ \"layer\": true }", "$.layer", 1, "expected a layer: its name (\"Player\") or a whole number from 0 to 31, found true")]
+    [InlineData("{ \"children\": [ { \"template\": \"Templates/Crate\", \"overrides\": [\n  { \"object\": \"Lid/Knob\", \"position\": [0, 1, 0] } ] } ] }", "$.children[0].overrides[0].object", 2, "the instance 'Crate' has no child object 'Lid/Knob'")]
+    [InlineData("{ \"children\": [ { \"template\": \"Templates/Crate\", \"overrides\": [ { \"layer\": \"Nowhere\" } ] } ] }", "$.children[0].overrides[0].layer", 1, "no layer is named 'Nowhere'")]
+    [InlineData("{ \"children\": [ { \"template\": \"Templates/Crate\", \"overrides\": [ { \"enabled\": false } ] } ] }", "$.children[0].overrides[0].enabled", 1, "\"enabled\" belongs to a component: name its \"kind\"")]
+    [InlineData("{ \"children\": [ { \"template\": \"Templates/Crate\", \"overrides\": [ { \"name\": \"Box\" } ] } ] }", "$.children[0].overrides[0].name", 1, "unknown key 'name'")]
     public void A_bad_template_file_names_the_file_the_place_and_what_was_expected(string json, string location, int line, string problem)
     {
         folder.Write("Templates/Crate.template.json", """{ "name": "Crate", "components": [ { "kind": "Marker" } ] }""");

@@ -128,4 +128,34 @@ public sealed class TemplateFileTests : IDisposable
         var original = Resources.Load<SceneObject>("Templates/Fighter").Transform.Find("Helper")!.GetComponent<Mover>()!;
         Assert.Equal((1f, false), (original.Speed, original.Enabled));
     }
+
+    [Fact]
+    public void An_instance_sets_a_child_s_transform_active_flag_tag_and_layer_by_its_path_and_can_name_it()
+    {
+        folder.Write("Templates/Lamp.template.json", """
+            { "name": "Lamp", "children": [ { "name": "Rim", "children": [ { "name": "Light", "tag": "Glow", "position": [0, 1, 0] } ] } ] }
+            """);
+        folder.Write("Templates/Street.template.json", """
+            {
+              "name": "Street",
+              "components": [ { "kind": "Mover", "fields": { "target": { "$ref": "light" } } } ],
+              "children": [ { "template": "Templates/Lamp", "layer": "Arena", "overrides": [
+                { "object": "Rim/Light", "id": "light", "position": [1, 2, 3], "rotation": [0, 90, 0], "scale": [2, 2, 2], "active": false, "tag": "Lit", "layer": "Player" },
+                { "object": "Rim", "layer": 3 }
+              ] } ]
+            }
+            """);
+
+        var street = EngineObject.Instantiate(Resources.Load<SceneObject>("Templates/Street"));
+
+        var lamp = street.Transform.Find("Lamp")!;
+        var rim = lamp.Find("Rim")!;
+        var light = rim.Find("Light")!;
+        Assert.Equal((2, 3), (lamp.SceneObject.Layer, rim.SceneObject.Layer));
+        Assert.Equal((new Vector3(1, 2, 3), new Vector3(2, 2, 2), false, "Lit", 1), (light.LocalPosition, light.LocalScale, light.SceneObject.ActiveSelf, light.SceneObject.Tag, light.SceneObject.Layer));
+        Assert.Equal(1f, light.Forward.X, 5);
+        Assert.Same(light, street.GetComponent<Mover>()!.Target);
+        var original = Resources.Load<SceneObject>("Templates/Lamp").Transform.Find("Rim")!.Find("Light")!;
+        Assert.Equal((new Vector3(0, 1, 0), true, "Glow", 0), (original.LocalPosition, original.SceneObject.ActiveSelf, original.SceneObject.Tag, original.SceneObject.Layer));
+    }
 }

@@ -108,7 +108,7 @@ public sealed class CharacterCatalogueTests : IDisposable
     {
         CharactersManager.ResetForTests();
         Resources.Root = AssetLibrary.DefaultRoot;
-        TopLooks.Register();
+        BallLooks.Register();
         CharactersManager.Initialize();
         var authored = CharactersManager.CharacterSettingsList.Except(looks).ToList();
 

@@ -109,6 +109,8 @@ public sealed class TestGame : IDisposable
         Tessary.Template.Scripts.Managers.VibrationSystem.VibrationManager.ResetForTests();
         Tessary.Template.Scripts.Managers.DifficultySystem.DifficultyManager.ResetForTests();
         Tessary.Template.Scripts.Managers.RankingSystem.RankManager.ResetForTests();
+        global::Game.Characters.Character.ResetForTests();
+        global::Game.CameraController.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)

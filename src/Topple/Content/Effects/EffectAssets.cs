@@ -1,0 +1,34 @@
+using Engine.Data;
+using Engine.Rendering;
+
+namespace Topple.Content.Effects;
+
+/// <summary>
+/// What shadows, particles and label icons are drawn with, made by code and registered under "Effects":
+/// sprites, and the colour-over-life gradients that particle effects name.
+/// </summary>
+public static class EffectAssets
+{
+    public const string SoftBlob = "Effects/Sprites/Soft Blob";
+    public const string Ring = "Effects/Sprites/Ring";
+    public const string Star = "Effects/Sprites/Star";
+    public const string Bomb = "Effects/Sprites/Bomb";
+    public const string FadeOut = "Effects/Gradients/Fade Out";
+    public const string HoldThenFade = "Effects/Gradients/Hold Then Fade";
+    public const string BlastFire = "Effects/Gradients/Blast Fire";
+
+    public static void Register()
+    {
+        Resources.Register(SoftBlob, SpriteFactory.SoftBlob());
+        Resources.Register(Ring, SpriteFactory.Shape(SpriteShape.Ring, Color.White));
+        Resources.Register(Star, SpriteFactory.Shape(SpriteShape.Star, Color.White));
+        Resources.Register(Bomb, SpriteFactory.Shape(SpriteShape.Bomb, Color.FromHex("#2B2D42"), Color.FromHex("#FF4D4D")));
+        Resources.Register(FadeOut, Gradient.FadeOut(Color.White));
+        Resources.Register(HoldThenFade, new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.6f, Color.White.WithAlpha(0.8f)), new GradientKey(1f, Color.White.WithAlpha(0f))));
+        Resources.Register(BlastFire, new Gradient(
+            new GradientKey(0f, Color.FromHex("#FFF6C2")),
+            new GradientKey(0.25f, Color.FromHex("#FFB02E")),
+            new GradientKey(0.6f, Color.FromHex("#E2452B").WithAlpha(0.7f)),
+            new GradientKey(1f, Color.FromHex("#3A2A2A").WithAlpha(0f))));
+    }
+}
