@@ -111,6 +111,7 @@ public sealed class TestGame : IDisposable
         Tessary.Template.Scripts.Managers.RankingSystem.RankManager.ResetForTests();
         global::Game.Characters.Character.ResetForTests();
         global::Game.CameraController.ResetForTests();
+        global::Game.Characters.CharacterAI.ResetForTests();
     }
 
     private void Capture(LogLevel level, string message)
