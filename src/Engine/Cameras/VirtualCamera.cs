@@ -10,6 +10,8 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
+    static VirtualCamera() => RunState.Register(ResetRaiseOrder);
+
     private static long raiseCounter;
 
     [Authored]
@@ -116,4 +118,6 @@ public sealed class VirtualCamera : Component
     }
 
     private void Raise() => RaisedAt = ++raiseCounter;
+
+    private static void ResetRaiseOrder() => raiseCounter = 0;
 }

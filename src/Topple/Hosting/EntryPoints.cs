@@ -1,4 +1,5 @@
 using Corvane.Scripts.Systems;
+using Engine.Core;
 using Engine.Diagnostics;
 using Game.Characters;
 using Tessary.Template.Scripts.Managers;
@@ -17,6 +18,7 @@ namespace Topple.Hosting;
 /// </summary>
 public static class EntryPoints
 {
+    [KeptAcrossRuns]
     private static readonly (string Name, Action Run)[] ordered =
     [
         ("Template graphics set-up", TemplateGraphics.Initialize),

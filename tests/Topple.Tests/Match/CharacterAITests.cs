@@ -155,7 +155,7 @@ public sealed class CharacterAITests : IDisposable
     [Fact]
     public void With_no_bonus_chance_a_level_change_brings_no_bonus_level()
     {
-        CharacterAI.ResetForTests(SettingsWith(Fixed(0f)));
+        CharacterAI.UseSettings(SettingsWith(Fixed(0f)));
         var opponent = arena.SpawnLanded<CharacterAI>(Vector3.Zero);
 
         opponent.Level = 4;
@@ -166,7 +166,7 @@ public sealed class CharacterAITests : IDisposable
     [Fact]
     public void A_chance_of_one_or_more_is_cut_off_after_the_longest_bonus_chain()
     {
-        CharacterAI.ResetForTests(SettingsWith(Fixed(1f)));
+        CharacterAI.UseSettings(SettingsWith(Fixed(1f)));
         var opponent = arena.SpawnLanded<CharacterAI>(Vector3.Zero);
 
         opponent.Level = 2;
@@ -177,7 +177,7 @@ public sealed class CharacterAITests : IDisposable
     [Fact]
     public void A_bonus_chain_stops_at_the_first_failed_draw_so_its_length_follows_the_chance()
     {
-        CharacterAI.ResetForTests(SettingsWith(Fixed(0.5f)));
+        CharacterAI.UseSettings(SettingsWith(Fixed(0.5f)));
         var opponent = arena.SpawnLanded<CharacterAI>(Vector3.Zero);
 
         var bonuses = new List<int>();

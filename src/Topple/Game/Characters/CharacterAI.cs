@@ -22,6 +22,8 @@ public sealed class CharacterAI : CharacterControl
     /// </summary>
     public const int MaxBonusLevelsPerChange = 64;
 
+    static CharacterAI() => RunState.Register(ResetRunState);
+
     private static readonly Vector2 randomTargetSelectionDelay = new(1f, 5f);
     private static readonly Vector2 randomDirectionOffsetChangeDelay = new(0.5f, 2f);
     private static CharacterAISettings? settings;
@@ -57,8 +59,10 @@ public sealed class CharacterAI : CharacterControl
     /// <summary>Start-up entry point: loads the opponents' settings.</summary>
     public static void InitializeSettings() => settings = Resources.Load<CharacterAISettings>(ResourcesPaths.AICharacterSettings);
 
-    /// <summary>Opponents created from now on use <paramref name="replacement"/>; none until the next start-up.</summary>
-    internal static void ResetForTests(CharacterAISettings? replacement = null) => settings = replacement;
+    /// <summary>Opponents created from now on use <paramref name="replacement"/> (tests and tools).</summary>
+    internal static void UseSettings(CharacterAISettings replacement) => settings = replacement;
+
+    internal static void ResetRunState() => settings = null;
 
     protected override void Start()
     {
