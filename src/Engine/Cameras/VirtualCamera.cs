@@ -10,6 +10,8 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
+    static VirtualCamera() => RunState.Register(ResetRaiseOrder);
+
     private static long raiseCounter;
 
     [Authored]
@@ -150,4 +152,6 @@ public sealed class VirtualCamera : Component
     }
 
     private void Raise() => RaisedAt = ++raiseCounter;
+
+    private static void ResetRaiseOrder() => raiseCounter = 0;
 }
