@@ -288,6 +288,17 @@ internal sealed class ObjectFileBuilder
         foreach (var fill in fills)
         {
             new ValueReader(library, fill.Scope.File, fill.Scope).FillAuthored(fill.Target, fill.Fields, fill.At);
+            if (fill.Target is IAuthoredCheck checkable)
+            {
+                try
+                {
+                    checkable.CheckAuthored();
+                }
+                catch (SettingsValueException refused)
+                {
+                    throw fill.Scope.File.Error(fill.At.Property((string)refused.Field[0]), refused.Message, refused);
+                }
+            }
         }
 
         // A component checks its values once all of them are in: the template's and the instance's.
