@@ -1,4 +1,5 @@
 using Corvane.Scripts.Systems;
+using Engine.Core;
 using Engine.Diagnostics;
 using Tessary.Template.Scripts.Managers;
 using TemplateGraphics = Tessary.Template.Scripts.Utilities.GraphicsManager;
@@ -16,6 +17,7 @@ namespace Topple.Hosting;
 /// </summary>
 public static class EntryPoints
 {
+    [KeptAcrossRuns]
     private static readonly (string Name, Action Run)[] ordered =
     [
         ("Template graphics set-up", TemplateGraphics.Initialize),
