@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -10,6 +11,7 @@ namespace Engine.Raylib.Rendering;
 /// <summary>Draws every enabled mesh renderer with the lit shader.</summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
+    [KeptAcrossRuns]
     private static readonly EngineMaterial fallbackMaterial = new("Default") { BaseColor = new Engine.Rendering.Color(0.85f, 0.85f, 0.85f) };
 
     private readonly GpuResources resources;

@@ -1,8 +1,12 @@
+using Engine.Core;
+
 namespace Engine.Timing;
 
 /// <summary>Frame timing. Scaled time stops at time scale 0; unscaled time never does.</summary>
 public static class Time
 {
+    static Time() => RunState.Register(Reset);
+
     private static float timeScale = 1f;
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step length.</summary>
@@ -72,6 +76,7 @@ public static class Time
         UnscaledTimeAsDouble = 0;
         RealtimeSinceStartup = 0;
         InFixedStep = false;
+        FrameDeltaBeforeFixed = 0f;
     }
 
     internal static void BeginFrame(double realDelta, double realtimeSinceStartup)
