@@ -282,7 +282,7 @@ public sealed class ParticleSystem : Component
 
     /// <summary>The world position of a live particle.</summary>
     public Vector3 WorldPosition(in Particle particle) =>
-        simulationSpace == SimulationSpace.Local ? Transform.TransformPoint(particle.Position) : particle.Position;
+        simulationSpace == SimulationSpace.Local ? Vector3.Transform(particle.Position, Transform.DrawnLocalToWorld) : particle.Position;
 
     public float SizeOf(in Particle particle) => particle.StartSize * sizeOverLifetime.Lerp(particle.NormalizedAge);
 
@@ -382,8 +382,8 @@ public sealed class ParticleSystem : Component
         var (position, direction) = SampleShape();
         if (simulationSpace == SimulationSpace.World)
         {
-            position = Transform.TransformPoint(position);
-            direction = Transform.TransformDirection(direction);
+            position = Vector3.Transform(position, Transform.DrawnLocalToWorld);
+            direction = Vector3.Transform(direction, Transform.DrawnRotation);
         }
 
         particles[count++] = new Particle
