@@ -105,11 +105,4 @@ public sealed class FlightControllerTests : IDisposable
         Assert.True(landed.Rigidbody.Velocity.Length() < 0.05f, $"the fighter on the arena stays put: {landed.Rigidbody.Velocity}");
         Assert.Equal(reference.Rigidbody.Velocity.Y, onRamp.Rigidbody.Velocity.Y, 3);
     }
-
-    private sealed class VectorTolerance(float tolerance) : IEqualityComparer<Vector3>
-    {
-        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
-
-        public int GetHashCode(Vector3 obj) => 0;
-    }
 }
