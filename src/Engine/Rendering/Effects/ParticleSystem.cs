@@ -307,7 +307,7 @@ public sealed class ParticleSystem : Component
     /// <summary>The world position of a live particle.</summary>
     public Vector3 WorldPosition(in Particle particle) =>
         simulationSpace == SimulationSpace.Local
-            ? Transform.Position + Vector3.Transform(particle.Position * EffectScale, Transform.Rotation)
+            ? Transform.DrawnPosition + Vector3.Transform(particle.Position * EffectScale, Transform.DrawnRotation)
             : particle.Position;
 
     /// <summary>A particle's size now; a local particle keeps growing and shrinking with the effect's scale.</summary>
@@ -425,8 +425,8 @@ public sealed class ParticleSystem : Component
         if (simulationSpace == SimulationSpace.World)
         {
             var scale = EffectScale;
-            var rotation = Transform.Rotation;
-            position = Transform.Position + Vector3.Transform(position * scale, rotation);
+            var rotation = Transform.DrawnRotation;
+            position = Transform.DrawnPosition + Vector3.Transform(position * scale, rotation);
             velocity = Vector3.Transform(velocity * scale, rotation);
             size *= SizeScale(scale);
         }
