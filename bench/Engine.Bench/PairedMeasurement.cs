@@ -12,11 +12,11 @@ public static class PairedMeasurement
 {
     public static void Report(string name, (string Name, Action Run) first, (string Name, Action Run) second, int warmup, int rounds, int runsPerRound)
     {
-        for (var i = 0; i < warmup; i++)
+        var settled = Measurement.WarmUp(warmup, () =>
         {
             first.Run();
             second.Run();
-        }
+        });
 
         var a = new Side(rounds, runsPerRound);
         var b = new Side(rounds, runsPerRound);
@@ -36,7 +36,7 @@ public static class PairedMeasurement
         }
 
         var ratios = Enumerable.Range(0, rounds).Select(round => a.RoundMedians[round] / b.RoundMedians[round]).ToArray();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}"));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}   {settled}"));
         Console.WriteLine(a.Line(first.Name));
         Console.WriteLine(b.Line(second.Name));
         Console.WriteLine(string.Create(

@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Diagnostics;
+using Engine.Tweening;
 
 namespace Engine.Animation;
 
@@ -23,6 +24,7 @@ public sealed class Animator : Component
     private string defaultState = string.Empty;
 
     private readonly Dictionary<string, int> values = [];
+    private readonly List<Tween> endlessTweens = [];
 
     public List<AnimatorParameter> Parameters => parameters;
 
@@ -62,6 +64,8 @@ public sealed class Animator : Component
 
         Evaluate();
     }
+
+    protected override void OnDestroy() => StopEndlessTweens();
 
     private void Set(string name, int value, AnimatorParameterKind kind)
     {
@@ -147,6 +151,17 @@ public sealed class Animator : Component
         return null;
     }
 
+    /// <summary>A pulse belongs to its state: it stops when the state is left or the animator goes.</summary>
+    private void StopEndlessTweens()
+    {
+        foreach (var endless in endlessTweens)
+        {
+            endless.Kill();
+        }
+
+        endlessTweens.Clear();
+    }
+
     /// <summary>False, with a warning, when there is no state of that name.</summary>
     private bool Enter(string stateName)
     {
@@ -177,9 +192,13 @@ public sealed class Animator : Component
             }
         }
 
+        StopEndlessTweens();
         foreach (var tween in state.Tweens)
         {
-            tween.Play();
+            if (tween.Play() is { Loops: -1 } endless)
+            {
+                endlessTweens.Add(endless);
+            }
         }
 
         return true;

@@ -4,10 +4,12 @@ using Engine.Tweening;
 
 namespace Engine.Animation;
 
-/// <summary>A tween a state plays when it is entered.</summary>
+/// <summary>A tween a state plays when it is entered; an endless one (Loops -1) stops when the state is left.</summary>
 [Serializable]
 public sealed class AnimatorTween
 {
+    private int loops = 1;
+
     /// <summary>The transform, UI rectangle, UI group or graphic to animate.</summary>
     public Component? Target { get; set; }
 
@@ -20,6 +22,16 @@ public sealed class AnimatorTween
     public float Delay { get; set; }
 
     public Ease Ease { get; set; } = Ease.OutQuad;
+
+    /// <summary>Times to play: 1 once, -1 for as long as the state lasts.</summary>
+    public int Loops
+    {
+        get => loops;
+        set => loops = value is >= -1 and not 0 ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Loops are -1 (while the state lasts) or a count of at least 1.");
+    }
+
+    /// <summary>Restart plays each loop from the start; Yoyo goes back and forth (a pulse).</summary>
+    public LoopType LoopType { get; set; } = LoopType.Restart;
 
     /// <summary>Starts the tween; null (with a log line) when the target cannot take the property.</summary>
     internal Tween? Play()
@@ -41,6 +53,6 @@ public sealed class AnimatorTween
             return null;
         }
 
-        return tween.SetEase(Ease).SetDelay(Delay);
+        return tween.SetEase(Ease).SetDelay(Delay).SetLoops(loops, LoopType);
     }
 }

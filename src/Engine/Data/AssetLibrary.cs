@@ -296,7 +296,7 @@ public sealed class AssetLibrary : IFrameSystem
         catch (SettingsValueException refused)
         {
             loaded.Remove(fullPath);
-            throw file.Error(PathOf(refused.Field), refused.Message, refused);
+            throw file.Error(DataPath.Root.Along(refused.Field), refused.Message, refused);
         }
         catch
         {
@@ -305,17 +305,6 @@ public sealed class AssetLibrary : IFrameSystem
         }
 
         return asset;
-    }
-
-    private static DataPath PathOf(IReadOnlyList<object> field)
-    {
-        var path = DataPath.Root;
-        foreach (var step in field)
-        {
-            path = step is int index ? path.Item(index) : path.Property((string)step);
-        }
-
-        return path;
     }
 
     private SceneObject LoadTemplate(string folder, AssetFile entry)

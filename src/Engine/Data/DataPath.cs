@@ -23,6 +23,18 @@ internal sealed class DataPath
 
     public DataPath Item(int index) => new(this, null, index);
 
+    /// <summary>This place followed by field names (text) and array indices (whole numbers).</summary>
+    public DataPath Along(IReadOnlyList<object> steps)
+    {
+        var path = this;
+        foreach (var step in steps)
+        {
+            path = step is int index ? path.Item(index) : path.Property((string)step);
+        }
+
+        return path;
+    }
+
     /// <summary>Steps from the root (excluded) to this place.</summary>
     public List<DataPath> Steps()
     {

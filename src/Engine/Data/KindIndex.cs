@@ -1,4 +1,5 @@
 using System.Reflection;
+using Engine.Core;
 
 namespace Engine.Data;
 
@@ -8,6 +9,7 @@ namespace Engine.Data;
 /// </summary>
 internal static class KindIndex
 {
+    [KeptAcrossRuns]
     private static readonly Dictionary<Type, (int AssemblyCount, Dictionary<string, List<Type>> ByName)> indexes = [];
     private static readonly Lock gate = new();
 

@@ -12,10 +12,15 @@ namespace Engine.Data;
 /// </summary>
 internal sealed class ObjectFileBuilder
 {
+    [KeptAcrossRuns]
     private static readonly string[] objectKeys = ["id", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
+    [KeptAcrossRuns]
     private static readonly string[] instanceKeys = [.. objectKeys, "template", "overrides"];
+    [KeptAcrossRuns]
     private static readonly string[] componentKeys = ["kind", "id", "enabled", "fields"];
+    [KeptAcrossRuns]
     private static readonly string[] overrideKeys = ["object", "kind", "id", "enabled", "fields", "tag", "layer", "active", "position", "rotation", "scale"];
+    [KeptAcrossRuns]
     private static readonly string[] sceneKeys = ["objects"];
 
     private readonly AssetLibrary library;
@@ -288,6 +293,33 @@ internal sealed class ObjectFileBuilder
         foreach (var fill in fills)
         {
             new ValueReader(library, fill.Scope.File, fill.Scope).FillAuthored(fill.Target, fill.Fields, fill.At);
+            if (fill.Target is IAuthoredCheck checkable)
+            {
+                try
+                {
+                    checkable.CheckAuthored();
+                }
+                catch (SettingsValueException refused)
+                {
+                    throw fill.Scope.File.Error(fill.At.Property((string)refused.Field[0]), refused.Message, refused);
+                }
+            }
+        }
+
+        // A component checks its values once all of them are in: the template's and the instance's.
+        for (var i = 0; i < fills.Count; i++)
+        {
+            if (fills[i].Target is IAuthoredValuesCheck check && fills.FindLastIndex(f => ReferenceEquals(f.Target, check)) == i)
+            {
+                try
+                {
+                    check.CheckAuthoredValues();
+                }
+                catch (SettingsValueException refused)
+                {
+                    throw fills[i].Scope.File.Error(fills[i].At.Along(refused.Field), refused.Message, refused);
+                }
+            }
         }
     }
 

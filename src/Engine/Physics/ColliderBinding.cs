@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -19,10 +20,23 @@ internal sealed class ColliderBinding
         IsTrigger = collider.IsTrigger;
         Friction = SurfaceValue(collider.Friction, float.MaxValue);
         Bounciness = SurfaceValue(collider.Bounciness, 1f);
-        Primitive = ShapeFactory.Create(placement.Geometry);
-        if (placement.HasOffset)
+        var convex = placement.Geometry.Kind == ShapeKind.Convex;
+        Primitives = convex ? ShapeFactory.CreateParts(placement.Geometry.Parts!) : [ShapeFactory.Create(placement.Geometry)];
+        if (NeedsWrapper(placement))
         {
-            Wrapper = new TransformedShape(Primitive, placement.Offset.ToJitter(), JitterConversion.ToJitterMatrix(placement.OffsetRotation, Vector3.One));
+            var linear = LinearPart(placement);
+            var wrappers = new TransformedShape[Primitives.Length];
+            for (var i = 0; i < wrappers.Length; i++)
+            {
+                wrappers[i] = new TransformedShape(Primitives[i], placement.Offset.ToJitter(), linear);
+            }
+
+            Wrappers = wrappers;
+            Shapes = wrappers;
+        }
+        else
+        {
+            Shapes = Primitives;
         }
     }
 
@@ -33,12 +47,14 @@ internal sealed class ColliderBinding
 
     public RigidBody Body { get; }
 
-    public RigidBodyShape Primitive { get; }
+    /// <summary>The shapes as sized by the collider: one primitive, or one point cloud per convex part.</summary>
+    public RigidBodyShape[] Primitives { get; }
 
-    public TransformedShape? Wrapper { get; }
+    /// <summary>Offsets, turns and (for convex parts) scale around each primitive; null when none is needed.</summary>
+    public TransformedShape[]? Wrappers { get; }
 
-    /// <summary>The shape attached to <see cref="Body"/>.</summary>
-    public RigidBodyShape Shape => Wrapper is null ? Primitive : Wrapper;
+    /// <summary>The shapes attached to <see cref="Body"/>.</summary>
+    public RigidBodyShape[] Shapes { get; }
 
     public ColliderPlacement Placement { get; private set; }
 
@@ -69,7 +85,8 @@ internal sealed class ColliderBinding
     public Transform? Parent { get; }
 
     public bool NeedsNewShape(in ColliderPlacement placement) =>
-        Collider.IsTrigger != IsTrigger || Collider.SceneObject.Layer != Layer || placement.HasOffset != (Wrapper is not null);
+        Collider.IsTrigger != IsTrigger || Collider.SceneObject.Layer != Layer || NeedsWrapper(placement) != (Wrappers is not null) ||
+        !ReferenceEquals(placement.Geometry.Parts, Placement.Geometry.Parts);
 
     public bool WasReparented => !ReferenceEquals(Collider.Transform.Parent, Parent);
 
@@ -79,16 +96,20 @@ internal sealed class ColliderBinding
         var previous = Placement;
         Placement = placement;
         var resized = placement.Geometry != previous.Geometry;
-        if (resized)
+        if (resized && placement.Geometry.Kind != ShapeKind.Convex)
         {
-            ShapeFactory.Resize(Primitive, placement.Geometry);
+            ShapeFactory.Resize(Primitives[0], placement.Geometry);
         }
 
-        if (Wrapper is not null && (resized || placement.Offset != previous.Offset || placement.OffsetRotation != previous.OffsetRotation))
+        if (Wrappers is not null && (resized || placement.Offset != previous.Offset || placement.OffsetRotation != previous.OffsetRotation))
         {
             // Setting the wrapper also refreshes its bounds after the inner shape changed.
-            Wrapper.Transformation = JitterConversion.ToJitterMatrix(placement.OffsetRotation, Vector3.One);
-            Wrapper.Translation = placement.Offset.ToJitter();
+            var linear = LinearPart(placement);
+            foreach (var wrapper in Wrappers)
+            {
+                wrapper.Transformation = linear;
+                wrapper.Translation = placement.Offset.ToJitter();
+            }
         }
 
         if (IsStatic && (placement.BodyPosition != previous.BodyPosition || placement.BodyRotation != previous.BodyRotation))
@@ -99,4 +120,9 @@ internal sealed class ColliderBinding
 
         return resized || placement.Offset != previous.Offset || placement.OffsetRotation != previous.OffsetRotation;
     }
+
+    private static bool NeedsWrapper(in ColliderPlacement placement) => placement.HasOffset || placement.Geometry.Kind == ShapeKind.Convex;
+
+    private static JMatrix LinearPart(in ColliderPlacement placement) =>
+        JitterConversion.ToJitterMatrix(placement.OffsetRotation, placement.Geometry.Kind == ShapeKind.Convex ? ShapeFactory.ConvexScale(placement.Geometry) : Vector3.One);
 }

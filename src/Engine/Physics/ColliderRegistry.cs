@@ -55,8 +55,12 @@ internal sealed class ColliderRegistry
 
         var body = owner?.Binding?.Body ?? CreateStaticBody(placement);
         var binding = new ColliderBinding(collider, owner, body, placement);
-        body.AddShape(binding.Shape, MassInertiaUpdateMode.Preserve);
-        byShape[binding.Shape.ShapeId] = binding;
+        foreach (var shape in binding.Shapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            byShape[shape.ShapeId] = binding;
+        }
+
         bindings.Add(binding);
         collider.Binding = binding;
         if (owner is null)
@@ -74,7 +78,11 @@ internal sealed class ColliderRegistry
     public void Detach(ColliderBinding binding)
     {
         bindings.Remove(binding);
-        byShape.Remove(binding.Shape.ShapeId);
+        foreach (var shape in binding.Shapes)
+        {
+            byShape.Remove(shape.ShapeId);
+        }
+
         binding.Collider.Binding = null;
         if (binding.Owner is null)
         {
@@ -82,7 +90,11 @@ internal sealed class ColliderRegistry
             return;
         }
 
-        binding.Body.RemoveShape(binding.Shape, MassInertiaUpdateMode.Preserve);
+        foreach (var shape in binding.Shapes)
+        {
+            binding.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+
         binding.Owner.Binding?.Carried.Remove(binding);
         binding.Owner.Binding?.RefreshMassAndMaterial();
     }

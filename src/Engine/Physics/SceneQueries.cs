@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace Engine.Physics;
@@ -42,8 +43,8 @@ internal sealed class SceneQueries
                 continue;
             }
 
-            // Distance reports false when the shapes overlap.
-            if (!binding.Shape.Distance(sphere, identity, position, out _, out _, out _, out _))
+            // Each part is its own candidate; Distance reports false when the shapes overlap.
+            if (!((RigidBodyShape)proxy).Distance(sphere, identity, position, out _, out _, out _, out _) && !results.Contains(binding.Collider))
             {
                 results.Add(binding.Collider);
             }

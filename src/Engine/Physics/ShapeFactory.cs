@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 
 namespace Engine.Physics;
 
@@ -15,9 +16,35 @@ internal static class ShapeFactory
             ShapeKind.Box => new BoxShape(size.X, size.Y, size.Z),
             ShapeKind.Capsule => new CapsuleShape(size.X, CapsuleLength(size)),
             ShapeKind.Cylinder => new CylinderShape(size.Y, size.X),
+            ShapeKind.Convex => throw new ArgumentException("Convex parts are made with CreateParts.", nameof(geometry)),
             _ => throw new ArgumentOutOfRangeException(nameof(geometry), geometry.Kind, "Unknown shape kind."),
         };
     }
+
+    /// <summary>
+    /// One point cloud per part, in unscaled local axes: the scale goes into the transform that
+    /// wraps each part, so a growing object resizes it in place like the other shapes.
+    /// </summary>
+    public static RigidBodyShape[] CreateParts(ConvexParts parts)
+    {
+        var shapes = new RigidBodyShape[parts.Parts.Length];
+        for (var i = 0; i < shapes.Length; i++)
+        {
+            var source = parts.Parts[i];
+            var converted = new JVector[source.Length];
+            for (var j = 0; j < source.Length; j++)
+            {
+                converted[j] = source[j].ToJitter();
+            }
+
+            shapes[i] = new PointCloudShape(converted);
+        }
+
+        return shapes;
+    }
+
+    /// <summary>The scale handed to convex parts, widened like every other size.</summary>
+    public static Vector3 ConvexScale(in ShapeGeometry geometry) => Vector3.Max(geometry.Size, new Vector3(ShapeGeometry.MinimumSize));
 
     /// <summary>
     /// Resizing in place keeps the shape's identity, so its contacts survive a growing body
@@ -32,7 +59,7 @@ internal static class ShapeFactory
                 sphere.Radius = size.X;
                 break;
             case BoxShape box:
-                box.Size = new Jitter2.LinearMath.JVector(size.X, size.Y, size.Z);
+                box.Size = new JVector(size.X, size.Y, size.Z);
                 break;
             case CapsuleShape capsule:
                 capsule.Radius = size.X;

@@ -1,5 +1,6 @@
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;
 
@@ -24,15 +25,17 @@ internal sealed class TriggerTracker
                 continue;
             }
 
-            candidates.Clear();
-            var bounds = trigger.Shape.WorldBoundingBox;
-            world.DynamicTree.Query(candidates, bounds);
-            foreach (var proxy in candidates)
+            foreach (var part in trigger.Shapes)
             {
-                var other = registry.Find(proxy);
-                if (other is not null && Counts(trigger, other, matrix) && Overlap(trigger, other))
+                candidates.Clear();
+                world.DynamicTree.Query(candidates, part.WorldBoundingBox);
+                foreach (var proxy in candidates)
                 {
-                    book.Touch(trigger, other, -1);
+                    var other = registry.Find(proxy);
+                    if (other is not null && Counts(trigger, other, matrix) && Overlap(part, trigger, (RigidBodyShape)proxy, other))
+                    {
+                        book.Touch(trigger, other, -1);
+                    }
                 }
             }
         }
@@ -47,10 +50,8 @@ internal sealed class TriggerTracker
         !(trigger.Owner is not null && ReferenceEquals(trigger.Owner, other.Owner)) &&
         matrix.Collides(trigger.Layer, other.Layer);
 
-    private static bool Overlap(ColliderBinding a, ColliderBinding b)
+    private static bool Overlap(RigidBodyShape shapeA, ColliderBinding a, RigidBodyShape shapeB, ColliderBinding b)
     {
-        var shapeA = a.Shape;
-        var shapeB = b.Shape;
         ref var bodyA = ref a.Body.Data;
         ref var bodyB = ref b.Body.Data;
         return NarrowPhase.Overlap(shapeA, shapeB, bodyA.Orientation, bodyB.Orientation, bodyA.Position, bodyB.Position);

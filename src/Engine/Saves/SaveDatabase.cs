@@ -1,30 +1,42 @@
 using Engine.Diagnostics;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine.Saves;
 
 /// <summary>
 /// The SQLite file behind both save stores: one table, one row per (store, key). Every statement runs
-/// in its own transaction on one open connection, so a write is on disk when it returns.
+/// in its own transaction on one open connection, so a write is on disk when it returns. A write that
+/// finds the file locked by another process gives up after a few milliseconds and waits in memory
+/// (<see cref="PendingSaveWrites"/>) for the next write or the close, so saving never holds a frame.
 /// </summary>
 internal sealed class SaveDatabase : IDisposable
 {
+    /// <summary>How long a write waits for another process to let go of the file before it waits in memory instead.</summary>
+    public const int WriteBusyMilliseconds = 5;
+
+    /// <summary>The last try at the close, when no frame is waiting.</summary>
+    public const int CloseBusyMilliseconds = 500;
+
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand read;
-    private readonly SqliteCommand exists;
-    private readonly SqliteCommand write;
-    private readonly SqliteCommand delete;
-    private readonly SqliteCommand deleteAll;
+    private readonly SaveStatement read;
+    private readonly SaveStatement exists;
+    private readonly SaveStatement write;
+    private readonly SaveStatement delete;
+    private readonly SaveStatement deleteAll;
+    private readonly PendingSaveWrites pending = new();
 
     private SaveDatabase(SqliteConnection connection, string? filePath)
     {
         this.connection = connection;
         FilePath = filePath;
-        read = Command("SELECT value FROM entries WHERE store = $store AND key = $key AND kind = $kind", "$store", "$key", "$kind");
-        exists = Command("SELECT 1 FROM entries WHERE store = $store AND key = $key", "$store", "$key");
-        write = Command("INSERT OR REPLACE INTO entries (store, key, kind, value) VALUES ($store, $key, $kind, $value)", "$store", "$key", "$kind", "$value");
-        delete = Command("DELETE FROM entries WHERE store = $store AND key = $key", "$store", "$key");
-        deleteAll = Command("DELETE FROM entries WHERE store = $store", "$store");
+        var handle = connection.Handle!;
+        raw.sqlite3_busy_timeout(handle, WriteBusyMilliseconds);
+        read = new SaveStatement(handle, "SELECT value FROM entries WHERE store = $store AND key = $key AND kind = $kind");
+        exists = new SaveStatement(handle, "SELECT 1 FROM entries WHERE store = $store AND key = $key");
+        write = new SaveStatement(handle, "INSERT OR REPLACE INTO entries (store, key, kind, value) VALUES ($store, $key, $kind, $value)");
+        delete = new SaveStatement(handle, "DELETE FROM entries WHERE store = $store AND key = $key");
+        deleteAll = new SaveStatement(handle, "DELETE FROM entries WHERE store = $store");
     }
 
     /// <summary>The file, or null when the stores live in memory only.</summary>
@@ -76,40 +88,32 @@ internal sealed class SaveDatabase : IDisposable
     /// <summary>The stored value (long, double or string) when the key holds one of <paramref name="kind"/>, else null.</summary>
     public object? Read(string store, string key, SaveValueKind kind)
     {
-        read.Parameters[0].Value = store;
-        read.Parameters[1].Value = key;
-        read.Parameters[2].Value = (int)kind;
-        return Run(read, "read", key, static command => command.ExecuteScalar());
+        if (pending.TryRead(store, key, kind, out var waiting))
+        {
+            return waiting;
+        }
+
+        read.Bind(1, store).Bind(2, key).Bind(3, (long)kind);
+        return Run(read, "read", key);
     }
 
     public bool Exists(string store, string key)
     {
-        exists.Parameters[0].Value = store;
-        exists.Parameters[1].Value = key;
-        return Run(exists, "test", key, static command => command.ExecuteScalar()) is not null;
+        if (pending.TryRead(store, key, kind: null, out var waiting))
+        {
+            return waiting is not null;
+        }
+
+        exists.Bind(1, store).Bind(2, key);
+        return Run(exists, "test", key) is not null;
     }
 
-    public void Write(string store, string key, SaveValueKind kind, object value)
-    {
-        write.Parameters[0].Value = store;
-        write.Parameters[1].Value = key;
-        write.Parameters[2].Value = (int)kind;
-        write.Parameters[3].Value = value;
-        Run(write, "write", key, static command => command.ExecuteNonQuery());
-    }
+    public void Write(string store, string key, SaveValueKind kind, object value) =>
+        Change(new PendingSaveWrite(store, key, kind, value));
 
-    public void Delete(string store, string key)
-    {
-        delete.Parameters[0].Value = store;
-        delete.Parameters[1].Value = key;
-        Run(delete, "delete", key, static command => command.ExecuteNonQuery());
-    }
+    public void Delete(string store, string key) => Change(new PendingSaveWrite(store, key, default, null));
 
-    public void DeleteAll(string store)
-    {
-        deleteAll.Parameters[0].Value = store;
-        Run(deleteAll, "clear", store, static command => command.ExecuteNonQuery());
-    }
+    public void DeleteAll(string store) => Change(new PendingSaveWrite(store, null, default, null));
 
     /// <summary>The value of a durability pragma on this connection ("journal_mode", "synchronous").</summary>
     public object? Setting(string pragma)
@@ -121,6 +125,16 @@ internal sealed class SaveDatabase : IDisposable
 
     public void Dispose()
     {
+        if (pending.Count > 0)
+        {
+            raw.sqlite3_busy_timeout(connection.Handle!, CloseBusyMilliseconds);
+            OfferPending();
+            if (pending.Count > 0)
+            {
+                Log.Error($"{pending.Count} save changes never reached {FilePath}: another process kept it locked until the game closed.");
+            }
+        }
+
         read.Dispose();
         exists.Dispose();
         write.Dispose();
@@ -135,41 +149,103 @@ internal sealed class SaveDatabase : IDisposable
     private static bool MeansDamaged(Exception error) => error switch
     {
         InvalidDataException => true,
-        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB,
+        SqliteException sqlite => (sqlite.SqliteErrorCode & 0xFF) is raw.SQLITE_CORRUPT or raw.SQLITE_NOTADB,
         _ => false,
     };
 
     private static string Unreachable(Exception error) => error switch
     {
         NewerSaveFormatException => $"was written by a newer version of Topple ({error.Message})",
-        SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED } => "is locked by another process",
+        SqliteException { SqliteErrorCode: raw.SQLITE_BUSY or raw.SQLITE_LOCKED } => "is locked by another process",
         _ => $"could not be opened ({error.Message})",
     };
 
-    // Storage failing mid-run (disk full, file removed) must not take the game down with it.
-    private object? Run(SqliteCommand command, string operation, string key, Func<SqliteCommand, object?> execute)
+    private void Change(PendingSaveWrite change)
     {
+        // Changes keep their order: one that waits holds back every later one.
+        if (pending.Count > 0)
+        {
+            OfferPending();
+        }
+
+        if (pending.Count > 0 || Apply(change) == Outcome.Busy)
+        {
+            pending.Add(change);
+        }
+    }
+
+    private void OfferPending()
+    {
+        var done = 0;
+        while (done < pending.Count && Apply(pending[done]) != Outcome.Busy)
+        {
+            done++;
+        }
+
+        pending.RemoveFirst(done);
+        if (done > 0 && pending.Count == 0)
+        {
+            Log.Info($"{FilePath} is free again; the save changes that waited reached it.");
+        }
+    }
+
+    private Outcome Apply(PendingSaveWrite change)
+    {
+        SaveStatement statement;
+        string operation;
+        if (change.Key is null)
+        {
+            (statement, operation) = (deleteAll.Bind(1, change.Store), "clear");
+        }
+        else if (change.Value is null)
+        {
+            (statement, operation) = (delete.Bind(1, change.Store).Bind(2, change.Key), "delete");
+        }
+        else
+        {
+            (statement, operation) = (write.Bind(1, change.Store).Bind(2, change.Key).Bind(3, (long)change.Kind).Bind(4, change.Value), "write");
+        }
+
         try
         {
-            return execute(command);
+            statement.Run();
+            return Outcome.Done;
+        }
+        catch (SqliteException error) when (IsBusy(error))
+        {
+            Failures.Report("busy", $"{FilePath} is locked by another process; save changes wait in memory and reach the file once it is free.");
+            return Outcome.Busy;
         }
         catch (SqliteException error)
         {
-            Failures.Report($"{operation} {error.SqliteErrorCode}", $"Save store could not {operation} '{key}': {error.Message}");
+            ReportFailure(operation, change.Key ?? change.Store, error);
+            return Outcome.Failed;
+        }
+    }
+
+    private static bool IsBusy(SqliteException error) => error.SqliteErrorCode is raw.SQLITE_BUSY or raw.SQLITE_LOCKED;
+
+    // Storage failing mid-run (disk full, file removed) must not take the game down with it.
+    private object? Run(SaveStatement statement, string operation, string key)
+    {
+        try
+        {
+            return statement.Run();
+        }
+        catch (SqliteException error)
+        {
+            ReportFailure(operation, key, error);
             return null;
         }
     }
 
-    private SqliteCommand Command(string text, params string[] parameterNames)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = text;
-        foreach (var name in parameterNames)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
+    private void ReportFailure(string operation, string key, SqliteException error) =>
+        Failures.Report($"{operation} {error.SqliteErrorCode}", $"Save store could not {operation} '{key}': {error.Message}");
 
-        command.Prepare();
-        return command;
+    private enum Outcome
+    {
+        Done,
+        Busy,
+        Failed,
     }
 }

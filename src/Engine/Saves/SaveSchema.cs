@@ -1,4 +1,5 @@
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Engine.Saves;
 
@@ -8,6 +9,9 @@ internal static class SaveSchema
     /// <summary>"TPLS" in the file header, so another program's SQLite file is never taken for a save.</summary>
     private const long ApplicationId = 0x54504C53;
     private const long Version = 1;
+
+    /// <summary>How long start-up waits for another process to let go of the file before the run keeps its saves in memory.</summary>
+    private const int OpenBusyMilliseconds = 100;
 
     // STRICT with an ANY column keeps each value exactly as bound: 64-bit integers, IEEE doubles, text.
     private const string CreateTable = """
@@ -38,13 +42,14 @@ internal static class SaveSchema
         try
         {
             connection.Open();
+            raw.sqlite3_busy_timeout(connection.Handle!, OpenBusyMilliseconds);
             Check(connection);
 
             // SQLite quietly opens a file it cannot write (read-only, or an unusable -shm beside it) for
             // reading only, and every later write would fail; find that out now.
-            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            if (raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
             {
-                throw new SqliteException("the file is read-only", SQLitePCL.raw.SQLITE_READONLY);
+                throw new SqliteException("the file is read-only", raw.SQLITE_READONLY);
             }
 
             Execute(connection, "BEGIN IMMEDIATE; ROLLBACK");
@@ -116,7 +121,7 @@ internal static class SaveSchema
         {
             Execute(connection, "SELECT store, key, kind, value FROM entries LIMIT 0");
         }
-        catch (SqliteException error) when (error.SqliteErrorCode == SQLitePCL.raw.SQLITE_ERROR)
+        catch (SqliteException error) when (error.SqliteErrorCode == raw.SQLITE_ERROR)
         {
             throw new InvalidDataException("garbled entries table: " + error.Message, error);
         }
@@ -126,17 +131,7 @@ internal static class SaveSchema
     private static void Create(SqliteConnection connection) =>
         Execute(connection, $"BEGIN IMMEDIATE; {CreateTable}; PRAGMA application_id = {ApplicationId}; PRAGMA user_version = {Version}; COMMIT");
 
-    private static object? Scalar(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return command.ExecuteScalar();
-    }
+    private static object? Scalar(SqliteConnection connection, string sql) => SaveStatement.Scalar(connection.Handle!, sql);
 
-    private static void Execute(SqliteConnection connection, string sql)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private static void Execute(SqliteConnection connection, string sql) => SaveStatement.Execute(connection.Handle!, sql);
 }

@@ -21,14 +21,24 @@ public class SaveStore
         this.name = name;
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Read(key, SaveValueKind.Int) is long value ? (int)value : defaultValue;
+    /// <summary>A stored whole number outside the int range (a hand-edited file) reads as the default, with one log line.</summary>
+    public int GetInt(string key, int defaultValue = 0) => Read(key, SaveValueKind.Int) switch
+    {
+        null => defaultValue,
+        long value and >= int.MinValue and <= int.MaxValue => (int)value,
+        var other => Unreadable(key, other, "a whole number in the int range", defaultValue),
+    };
 
     public bool GetBool(string key, bool defaultValue = false) =>
         Read(key, SaveValueKind.Bool) is long value ? value != 0 : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        Read(key, SaveValueKind.Float) is double value ? (float)value : defaultValue;
+    /// <summary>A stored number beyond the float range reads as the default, with one log line.</summary>
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key, SaveValueKind.Float) switch
+    {
+        null => defaultValue,
+        double value and >= -float.MaxValue and <= float.MaxValue => (float)value,
+        var other => Unreadable(key, other, "a number in the float range", defaultValue),
+    };
 
     public double GetDouble(string key, double defaultValue = 0d) =>
         Read(key, SaveValueKind.Double) is double value ? value : defaultValue;
@@ -105,6 +115,16 @@ public class SaveStore
 
         Refuse(key, "not finite", value.ToString(CultureInfo.InvariantCulture));
         return false;
+    }
+
+    // Never another number than the one stored: a value the type cannot hold is as good as missing.
+    private T Unreadable<T>(string key, object stored, string expected, T defaultValue)
+    {
+        var shown = Convert.ToString(stored, CultureInfo.InvariantCulture);
+        database.Failures.Report(
+            $"unreadable {name} {key}",
+            $"Save store '{name}' holds {shown} under '{Shorten(key)}', which is not {expected}; it reads as {Convert.ToString(defaultValue, CultureInfo.InvariantCulture)}.");
+        return defaultValue;
     }
 
     private void Refuse(string key, string reason, string what) =>

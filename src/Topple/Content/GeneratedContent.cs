@@ -1,3 +1,4 @@
+using Topple.Content.Arena;
 using Topple.Content.Effects;
 using Topple.Content.Looks;
 using Topple.Content.PickUps;
@@ -16,5 +17,6 @@ public static class GeneratedContent
         GameSounds.Register();
         RankBadges.Register();
         PickUpModels.Register();
+        ArenaContent.Register();
     }
 }

@@ -43,16 +43,6 @@ public sealed class DurabilityTests : IDisposable
         return command.ExecuteScalar() as string;
     }
 
-    private static Process StartProbe(string dataFolder, double seconds)
-    {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SaveProbe.dll"));
-        start.ArgumentList.Add(dataFolder);
-        start.ArgumentList.Add(seconds.ToString("R", CultureInfo.InvariantCulture));
-        return Process.Start(start) ?? throw new InvalidOperationException("The save probe did not start.");
-    }
+    private static Process StartProbe(string dataFolder, double seconds) =>
+        SaveProbeProcess.Start(dataFolder, seconds.ToString("R", CultureInfo.InvariantCulture));
 }

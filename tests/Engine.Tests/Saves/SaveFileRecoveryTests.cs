@@ -73,14 +73,14 @@ public sealed class SaveFileRecoveryTests : IDisposable
     public void Repeated_failures_of_one_kind_are_logged_once_and_counted_until_the_stores_close()
     {
         SaveStores.Open(folder.Path);
-        RunSql("CREATE TRIGGER refuse BEFORE INSERT ON entries BEGIN SELECT RAISE(ABORT, 'disk trouble'); END");
+        folder.RunSql("CREATE TRIGGER refuse BEFORE INSERT ON entries BEGIN SELECT RAISE(ABORT, 'disk trouble'); END");
 
         for (var i = 0; i < 50; i++)
         {
             SaveStores.Template.SetInt("K" + i, i);
         }
 
-        RunSql("DROP TABLE entries");
+        folder.RunSql("DROP TABLE entries");
         for (var i = 0; i < 50; i++)
         {
             Assert.Equal(-1, SaveStores.InHouse.GetInt("CV_S", -1));
@@ -143,14 +143,14 @@ public sealed class SaveFileRecoveryTests : IDisposable
     {
         SaveStores.Open(folder.Path);
         SaveStores.Template.SetInt("H", 1);
-        RunSql("CREATE TRIGGER refuse BEFORE INSERT ON entries BEGIN SELECT RAISE(ABORT, 'disk trouble'); END");
+        folder.RunSql("CREATE TRIGGER refuse BEFORE INSERT ON entries BEGIN SELECT RAISE(ABORT, 'disk trouble'); END");
 
         SaveStores.Template.SetInt("H", 2);
 
         Assert.Contains("could not write 'H'", Assert.Single(folder.Errors), StringComparison.Ordinal);
         Assert.Equal(1, SaveStores.Template.GetInt("H"));
 
-        RunSql("DROP TABLE entries");
+        folder.RunSql("DROP TABLE entries");
         Assert.Equal(-1, SaveStores.Template.GetInt("H", -1));
         Assert.False(SaveStores.Template.HasKey("H"));
         Assert.Equal(3, folder.Errors.Count);
@@ -164,15 +164,15 @@ public sealed class SaveFileRecoveryTests : IDisposable
                 File.WriteAllBytes(folder.SaveFile, Enumerable.Range(0, 4096).Select(i => (byte)(i * 31)).ToArray());
                 break;
             case "foreign database":
-                RunSql("CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('not ours')");
+                folder.RunSql("CREATE TABLE notes (body TEXT); INSERT INTO notes VALUES ('not ours')");
                 break;
             case "missing table":
                 WriteValidFile();
-                RunSql("DROP TABLE entries; CREATE TABLE other (x)");
+                folder.RunSql("DROP TABLE entries; CREATE TABLE other (x)");
                 break;
             case "garbled table":
                 WriteValidFile();
-                RunSql("DROP TABLE entries; CREATE TABLE entries (store TEXT, key TEXT)");
+                folder.RunSql("DROP TABLE entries; CREATE TABLE entries (store TEXT, key TEXT)");
                 break;
             default:
                 WriteValidFile();
@@ -190,7 +190,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         switch (kind)
         {
             case "newer format":
-                RunSql("PRAGMA user_version = 2");
+                folder.RunSql("PRAGMA user_version = 2");
                 break;
             case "log file blocked":
                 Directory.CreateDirectory(folder.SaveFile + "-wal");
@@ -212,7 +212,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         switch (kind)
         {
             case "newer format":
-                RunSql("PRAGMA user_version = 1");
+                folder.RunSql("PRAGMA user_version = 1");
                 break;
             case "log file blocked":
                 Directory.Delete(folder.SaveFile + "-wal");
@@ -239,14 +239,5 @@ public sealed class SaveFileRecoveryTests : IDisposable
         }
 
         SaveStores.Close();
-    }
-
-    private void RunSql(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={folder.SaveFile};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -71,6 +71,25 @@ public sealed class SaveStoreTests : IDisposable
         Assert.True(store.HasKey("K"));
     }
 
+    [Theory]
+    [InlineData("int", "9000000000", 7)]
+    [InlineData("int", "-2147483649", 7)]
+    [InlineData("float", "1e300", 7f)]
+    public void A_hand_edited_value_the_type_cannot_hold_reads_as_the_default_with_one_logged_line(string type, string stored, object defaultValue)
+    {
+        Write(SaveStores.Template, "GC", type, Sample(type));
+        folder.RunSql($"UPDATE entries SET value = {stored} WHERE key = 'GC'");
+        var store = SaveStores.Template;
+
+        var first = type == "int" ? (object)store.GetInt("GC", (int)defaultValue) : store.GetFloat("GC", (float)defaultValue);
+        var second = type == "int" ? (object)store.GetInt("GC", (int)defaultValue) : store.GetFloat("GC", (float)defaultValue);
+
+        Assert.Equal((defaultValue, defaultValue), (first, second));
+        var error = Assert.Single(folder.Errors);
+        Assert.Contains("'GC'", error, StringComparison.Ordinal);
+        Assert.Contains(type == "int" ? stored : "1E+300", error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Writing_replaces_the_previous_value_even_of_another_type()
     {

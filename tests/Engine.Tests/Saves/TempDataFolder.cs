@@ -1,5 +1,6 @@
 using Engine.Diagnostics;
 using Engine.Saves;
+using Microsoft.Data.Sqlite;
 
 namespace Engine.Tests.Saves;
 
@@ -26,6 +27,16 @@ public sealed class TempDataFolder : IDisposable
     {
         SaveStores.Close();
         SaveStores.Open(Path);
+    }
+
+    /// <summary>Runs SQL on the save file from outside the stores, as a hand edit or another program would.</summary>
+    public void RunSql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={SaveFile};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
     }
 
     public void Dispose()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Mathematics;
 
 namespace Engine.Rendering;
 
@@ -80,26 +81,22 @@ public static class MeshFactory
     /// </summary>
     public static Mesh RingSector(float innerRadius, float outerRadius, float startDegrees, float endDegrees, float thickness, Color topColor, Color sideColor)
     {
-        if (!(innerRadius >= 0f) || !(outerRadius > innerRadius) || !(thickness > 0f) || !(endDegrees > startDegrees) || endDegrees - startDegrees > 360f)
+        var sector = new RingSector(innerRadius, outerRadius, startDegrees, endDegrees, thickness);
+        if (sector.Problem is { } problem)
         {
-            throw new ArgumentException($"A ring sector needs 0 <= inner < outer radius, a positive thickness and 0 < sweep <= 360 degrees (got {innerRadius}..{outerRadius}, {startDegrees}..{endDegrees}, {thickness}).");
+            throw new ArgumentException(char.ToUpperInvariant(problem[0]) + problem[1..] + ".");
         }
 
-        var sweep = endDegrees - startDegrees;
-        var steps = Math.Max(2, (int)MathF.Ceiling(sweep / 5f));
+        var steps = sector.Steps;
         var builder = new MeshBuilder();
-        var start = startDegrees * MathF.PI / 180f;
-        var step = sweep * MathF.PI / 180f / steps;
+        var down = new Vector3(0, -thickness, 0);
         for (var i = 0; i < steps; i++)
         {
-            var a0 = start + (i * step);
-            var a1 = a0 + step;
-            var d0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0));
-            var d1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var d0 = sector.Direction(i);
+            var d1 = sector.Direction(i + 1);
             var u0 = i / (float)steps;
             var u1 = (i + 1) / (float)steps;
             Face(builder, d0 * innerRadius, d1 * innerRadius, d1 * outerRadius, d0 * outerRadius, Vector3.UnitY, u0, u1, topColor);
-            var down = new Vector3(0, -thickness, 0);
             Face(builder, (d0 * innerRadius) + down, (d1 * innerRadius) + down, (d1 * outerRadius) + down, (d0 * outerRadius) + down, -Vector3.UnitY, u0, u1, sideColor);
             Wall(builder, d0 * outerRadius, d1 * outerRadius, down, d0, d1, u0, u1, sideColor);
             if (innerRadius > 0f)
@@ -108,11 +105,10 @@ public static class MeshFactory
             }
         }
 
-        if (sweep < 360f)
+        if (!sector.IsFullCircle)
         {
-            var first = new Vector3(MathF.Cos(start), 0, MathF.Sin(start));
-            var end = start + (sweep * MathF.PI / 180f);
-            var last = new Vector3(MathF.Cos(end), 0, MathF.Sin(end));
+            var first = sector.Direction(0);
+            var last = sector.Direction(steps);
             EndCap(builder, first, innerRadius, outerRadius, thickness, Vector3.Normalize(new Vector3(first.Z, 0, -first.X)), sideColor);
             EndCap(builder, last, innerRadius, outerRadius, thickness, Vector3.Normalize(new Vector3(-last.Z, 0, last.X)), sideColor);
         }

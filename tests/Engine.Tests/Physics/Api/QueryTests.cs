@@ -78,4 +78,28 @@ public class QueryTests
     }
 
     private static string[] Names(List<Collider> colliders) => [.. colliders.Select(c => c.Name)];
+
+    [Fact]
+    public void A_collider_of_many_convex_parts_is_found_once_by_queries_and_reported_once_by_a_trigger()
+    {
+        using var scene = new PhysicsScene();
+        var piece = new SceneObject("Piece");
+        piece.AddComponent<RingSectorCollider>().SetSector(1f, 3f, 0f, 90f, 0.5f);
+        var zone = new SceneObject("Zone");
+        var volume = zone.AddComponent<RingSectorCollider>();
+        volume.SetSector(1f, 3f, 0f, 90f, 2f);
+        volume.IsTrigger = true;
+        zone.Transform.Position = new Vector3(0, 3f, 0);
+        var log = zone.AddComponent<ContactLog>();
+        var ball = PhysicsScene.Ball("Ball", new Vector3(1.4f, 4f, 1.4f), 0.25f);
+        scene.Steps(100);
+
+        Assert.Equal(["Piece", "Ball"], Names(scene.World.OverlapSphere(new Vector3(1.4f, 0f, 1.4f), 1.5f, LayerMask.Everything, includeTriggers: false)));
+        Assert.True(scene.World.Raycast(new Vector3(2f, 5f, 0.5f), -Vector3.UnitY, out var hit, 10f, LayerMask.Everything, includeTriggers: false));
+        Assert.Equal("Piece", hit.Collider.Name);
+        Assert.Equal(0f, hit.Point.Y, 1e-3f);
+        Assert.Equal(1, log.Count("TriggerEnter", "Ball"));
+        Assert.Equal(1, log.Count("TriggerExit", "Ball"));
+        Assert.InRange(ball.Transform.Position.Y, 0.2f, 0.26f);
+    }
 }

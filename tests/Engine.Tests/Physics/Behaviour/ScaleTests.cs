@@ -90,4 +90,40 @@ public class ScaleTests
         // The deck now spans y 1.5 to 2.5.
         Assert.InRange(ball.Transform.Position.Y, 2.97f, 3.01f);
     }
+
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(3.95f, true)]
+    [InlineData(1.6f, false)]
+    [InlineData(4.1f, false)]
+    public void A_floor_piece_stretches_with_its_objects_scale(float radius, bool rests)
+    {
+        using var scene = new PhysicsScene();
+        var piece = new SceneObject("Piece");
+        piece.AddComponent<RingSectorCollider>().SetSector(1f, 2f, 0f, 90f, 0.5f);
+        piece.Transform.LocalScale = new Vector3(2f, 1f, 2f);
+        var ball = PhysicsScene.Ball("Ball", new Vector3(radius * 0.7071f, 0.3f, radius * 0.7071f), 0.1f);
+        scene.Steps(60);
+
+        Assert.Equal(rests, ball.Transform.Position.Y > 0.05f);
+    }
+
+    [Fact]
+    public void A_convex_body_that_grows_rests_at_its_new_size()
+    {
+        using var scene = new PhysicsScene();
+        PhysicsScene.Floor();
+        var block = new SceneObject("Block");
+        block.Transform.Position = new Vector3(0, 0.5f, 0);
+        block.AddComponent<ConvexCollider>();
+        block.AddComponent<Rigidbody>().Mass = 2f;
+        scene.Steps(50);
+        Assert.InRange(block.Transform.Position.Y, 0.48f, 0.51f);
+
+        block.Transform.LocalScale = new Vector3(1f, 3f, 1f);
+        scene.Steps(100);
+
+        Assert.InRange(block.Transform.Position.Y, 1.48f, 1.51f);
+        Assert.Equal(2f, block.GetComponent<Rigidbody>()!.Mass);
+    }
 }

@@ -13,6 +13,8 @@ public class ShapeTests
     [InlineData("capsule", 0.8f)]
     [InlineData("cylinder", 0.2f)]
     [InlineData("offset box", 0.8f)]
+    [InlineData("convex frustum", 0.25f)]
+    [InlineData("ring sector", 0.5f)]
     public void Each_shape_comes_to_rest_on_the_floor_at_its_own_half_height(string shape, float restingHeight)
     {
         using var scene = new PhysicsScene();
@@ -35,6 +37,16 @@ public class ShapeTests
             case "cylinder":
                 var cylinder = item.AddComponent<CylinderCollider>();
                 cylinder.Height = 0.4f;
+                break;
+            case "convex frustum":
+                item.AddComponent<ConvexCollider>().Points =
+                [
+                    new(-0.5f, -0.25f, -0.5f), new(0.5f, -0.25f, -0.5f), new(0.5f, -0.25f, 0.5f), new(-0.5f, -0.25f, 0.5f),
+                    new(-0.2f, 0.6f, -0.2f), new(0.2f, 0.6f, -0.2f), new(0.2f, 0.6f, 0.2f), new(-0.2f, 0.6f, 0.2f), new(0f, 0.1f, 0f),
+                ];
+                break;
+            case "ring sector":
+                item.AddComponent<RingSectorCollider>().SetSector(1f, 2f, 0f, 90f, 0.5f);
                 break;
             default:
                 var offset = item.AddComponent<BoxCollider>();

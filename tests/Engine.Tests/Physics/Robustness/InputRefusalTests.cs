@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Physics;
 
 namespace Engine.Tests.Physics.Robustness;
@@ -105,5 +106,51 @@ public class InputRefusalTests
         Assert.Contains("authored mass", error);
         Assert.Equal(1f, clone.GetComponent<Rigidbody>()!.Mass);
         Assert.InRange(clone.Transform.Position.Y, 0.45f, 4f);
+    }
+
+    [Theory]
+    [InlineData("too few points")]
+    [InlineData("flat points")]
+    [InlineData("NaN point")]
+    [InlineData("outer radius inside the inner")]
+    [InlineData("no thickness")]
+    [InlineData("more than a full turn")]
+    public void An_outline_that_makes_no_solid_is_refused_and_the_collider_keeps_its_last_one(string input)
+    {
+        using var scene = new PhysicsScene();
+        var piece = new SceneObject("Piece");
+        var sector = piece.AddComponent<RingSectorCollider>();
+        sector.SetSector(0f, 3f, 0f, 360f, 0.5f);
+        var convex = piece.AddComponent<ConvexCollider>();
+        switch (input)
+        {
+            case "too few points":
+                convex.Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY];
+                break;
+            case "flat points":
+                convex.Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(1, 0, 1), new Vector3(0.5f, 1e-6f, 0.5f)];
+                break;
+            case "NaN point":
+                convex.Points = [Vector3.Zero, Vector3.UnitX, Vector3.UnitY, new Vector3(float.NaN)];
+                break;
+            case "outer radius inside the inner":
+                sector.SetSector(2f, 1f, 0f, 90f, 0.5f);
+                break;
+            case "no thickness":
+                sector.SetSector(1f, 2f, 0f, 90f, 0f);
+                break;
+            default:
+                sector.SetSector(1f, 2f, 0f, 400f, 0.5f);
+                break;
+        }
+
+        var ball = PhysicsScene.Ball("Ball", new Vector3(1.5f, 1f, 0.2f), 0.25f);
+        scene.Steps(60);
+
+        var error = Assert.Single(scene.Errors);
+        Assert.Contains("'Piece'", error);
+        Assert.Equal(8, convex.Points.Length);
+        Assert.Equal(new Engine.Mathematics.RingSector(0f, 3f, 0f, 360f, 0.5f), sector.Sector);
+        Assert.InRange(ball.Transform.Position.Y, 0.22f, 0.26f);
     }
 }

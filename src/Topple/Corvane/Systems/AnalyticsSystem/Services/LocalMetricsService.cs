@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
@@ -10,6 +11,8 @@ namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
 /// </summary>
 public static class LocalMetricsService
 {
+    static LocalMetricsService() => RunState.Register(ResetRunState);
+
     public const string FileName = "analytics.jsonl";
 
     private static StreamWriter? writer;
@@ -71,6 +74,12 @@ public static class LocalMetricsService
     }
 
     public static void SendEventsBuffer() => writer?.Flush();
+
+    private static void ResetRunState()
+    {
+        Deactivate();
+        DataFolder = null;
+    }
 
     public static void Deactivate()
     {
