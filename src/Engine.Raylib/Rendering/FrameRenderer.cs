@@ -12,7 +12,7 @@ namespace Engine.Raylib.Rendering;
 /// Draws each frame: the background, the 3D pass from the main camera, then the UI passes, then the
 /// overlay passes; saves a screenshot when one is asked for.
 /// </summary>
-public sealed class FrameRenderer : IFrameSystem
+internal sealed class FrameRenderer : IFrameSystem
 {
     public const int DrawOrder = 1000;
 
