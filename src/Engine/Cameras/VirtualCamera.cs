@@ -102,7 +102,7 @@ public sealed class VirtualCamera : Component
         set => Transform.Rotation = value;
     }
 
-    public CameraPose Pose => new(Transform.Position, Transform.Rotation, fieldOfView);
+    public CameraPose Pose => new(Transform.DrawnPosition, Transform.DrawnRotation, fieldOfView);
 
     internal long RaisedAt { get; private set; }
 
@@ -120,9 +120,9 @@ public sealed class VirtualCamera : Component
         if (target is not null)
         {
             var offset = followOffsetSpace == FollowOffsetSpace.TargetHeading
-                ? Vector3.Transform(followOffset, HeadingOf(target.Rotation))
+                ? Vector3.Transform(followOffset, HeadingOf(target.DrawnRotation))
                 : followOffset;
-            var desired = target.Position + offset;
+            var desired = target.DrawnPosition + offset;
             Transform.Position = followDamping > 0f
                 ? Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-deltaTime / followDamping))
                 : desired;
@@ -131,7 +131,7 @@ public sealed class VirtualCamera : Component
         var aim = LookAt;
         if (aim is not null)
         {
-            Transform.LookAt(aim.Position);
+            Transform.LookAt(aim.DrawnPosition);
         }
     }
 

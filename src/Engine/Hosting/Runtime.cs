@@ -303,6 +303,8 @@ public sealed class Runtime : IDisposable
         {
             fixedAccumulator = Math.Min(fixedAccumulator, step);
         }
+
+        Time.StepFraction = (float)Math.Clamp(fixedAccumulator / step, 0, 1);
     }
 
     private static void RunCallbacks(OrderedComponentList list, Action<Component> callback, string name)

@@ -64,6 +64,9 @@ public static class Time
 
     public static bool InFixedStep { get; private set; }
 
+    /// <summary>How far, in steps (0 to 1), this frame's time runs past the last physics step: drawing interpolates by it.</summary>
+    internal static float StepFraction { get; set; } = 1f;
+
     internal static void Reset()
     {
         timeScale = 1f;
@@ -76,6 +79,7 @@ public static class Time
         UnscaledTimeAsDouble = 0;
         RealtimeSinceStartup = 0;
         InFixedStep = false;
+        StepFraction = 1f;
         FrameDeltaBeforeFixed = 0f;
     }
 
