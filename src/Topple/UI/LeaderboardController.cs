@@ -43,7 +43,7 @@ public sealed class LeaderboardController : Component
     }
 
     // The director's callback is static and outlives the scene; a destroyed board takes its handler off.
-    protected override void OnDestroy() => ArenaManager.ResultsRefreshed -= onScoreChanged;
+    protected override void OnDestroy() => ArenaManager.ResultsRefreshed = (ArenaManager.ResultsRefreshed - onScoreChanged) ?? (static _ => { });
 
     private void OnGameStateChange(GameStateChangeEvent gameStateChange)
     {

@@ -11,8 +11,8 @@ namespace Topple.Tests.Screens;
 
 public sealed class LeaderboardTests : IDisposable
 {
-    private static readonly Color PlayerColor = new(1f, 0.8f, 0.2f);
-    private static readonly Color OtherColor = new(1f, 1f, 1f, 0.5f);
+    private static readonly Color playerColor = new(1f, 0.8f, 0.2f);
+    private static readonly Color otherColor = new(1f, 1f, 1f, 0.5f);
     private readonly TestGame game = new();
 
     public LeaderboardTests()
@@ -52,7 +52,7 @@ public sealed class LeaderboardTests : IDisposable
         Assert.Equal(places.Select(p => p + "."), rows.Select(r => Text(r, "Position")));
         Assert.Equal(places.Select(p => "Fighter " + p), rows.Select(r => Text(r, "Nickname")));
         Assert.Equal(places.Select(p => (10 - p).ToString()), rows.Select(r => Text(r, "Kills")));
-        Assert.Equal(Enumerable.Range(0, 3).Select(k => k == playerRow ? PlayerColor : OtherColor), rows.Select(r => Background(r).Color));
+        Assert.Equal(Enumerable.Range(0, 3).Select(k => k == playerRow ? playerColor : otherColor), rows.Select(r => Background(r).Color));
     }
 
     [Fact]
@@ -90,13 +90,12 @@ public sealed class LeaderboardTests : IDisposable
     {
         var board = CreateBoard();
         GameManager.CurrentGameState = GameState.Game;
-        var rows = board.Rows.ToList();
 
         EngineObject.Destroy(board.SceneObject);
         game.Step();
-        ArenaManager.ResultsRefreshed(Results(8, 2));
 
-        Assert.All(rows, r => Assert.Equal("authored", Text(r, "Nickname")));
+        Assert.DoesNotContain(ArenaManager.ResultsRefreshed.GetInvocationList(), handler => ReferenceEquals(handler.Target, board));
+        ArenaManager.ResultsRefreshed(Results(8, 2));
     }
 
     internal static List<PlayerResults> Results(int count, int player) =>
@@ -131,7 +130,7 @@ public sealed class LeaderboardTests : IDisposable
         var content = holder.AddComponent<RectTransform>();
         var board = holder.AddComponent<LeaderboardController>()
             .With("scoreListElement", element).With("scoreContent", content)
-            .With("mainCharacterResultElementBackgroundColor", PlayerColor).With("defaultResultElementBackgroundColor", OtherColor);
+            .With("mainCharacterResultElementBackgroundColor", playerColor).With("defaultResultElementBackgroundColor", otherColor);
         holder.SetActive(true);
         return board;
     }

@@ -1,20 +1,22 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Data;
 using Engine.Rendering;
 
 namespace Topple.Content.Interface;
 
 /// <summary>
-/// The white interface icons, drawn by code and registered under "Interface/Icons": pause, play,
+/// The white interface icons, drawn by code and registered under "Interface/icons": pause, play,
 /// restart, sound on and off, vibration on and off, and the look arrows. Tinted by the image colour.
 /// </summary>
 public static class InterfaceIcons
 {
-    public const string Folder = "Interface/Icons";
+    public const string Folder = "Interface/icons";
     private const int Size = 128;
     private const float Stroke = 0.09f;
 
-    private static readonly (string Name, Func<Vector2, float> Shape)[] Icons =
+    [KeptAcrossRuns]
+    private static readonly (string Name, Func<Vector2, float> Shape)[] icons =
     [
         ("Pause", static p => Math.Min(IconShapes.Box(p, new(-0.3f, 0f), new(0.15f, 0.55f), 0.08f), IconShapes.Box(p, new(0.3f, 0f), new(0.15f, 0.55f), 0.08f))),
         ("Play", static p => IconShapes.Triangle(p, new(-0.4f, 0.6f), new(-0.4f, -0.6f), new(0.6f, 0f)) - 0.04f),
@@ -35,7 +37,7 @@ public static class InterfaceIcons
 
     public static void Register()
     {
-        foreach (var (name, shape) in Icons)
+        foreach (var (name, shape) in icons)
         {
             Resources.Register($"{Folder}/{name}", Draw(name, shape));
         }

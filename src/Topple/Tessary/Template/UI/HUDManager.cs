@@ -23,8 +23,8 @@ public sealed class HUDManager : Component
     private const float PulseDuration = 0.3f;
     private const float TallScreenRatio = 1.8f;
     private const float TallScreenTopPanelY = -1028f;
-    private static readonly Color PulseColor = new(1f, 0f, 0f, 1f);
-    private static readonly Vector3 PulseScale = new(1.2f, 1.2f, 0f);
+    private static readonly Color pulseColor = new(1f, 0f, 0f, 1f);
+    private static readonly Vector3 pulseScale = new(1.2f, 1.2f, 0f);
 
     [Authored]
     private RectTransform? topScreenInfoRectTransform;
@@ -107,8 +107,8 @@ public sealed class HUDManager : Component
             return;
         }
 
-        coloTween = timerText.TweenColor(PulseColor, PulseDuration).SetLoops(-1, LoopType.Yoyo);
-        scaleTween = timerText.Transform.TweenScale(PulseScale, PulseDuration).SetLoops(-1, LoopType.Yoyo);
+        coloTween = timerText.TweenColor(pulseColor, PulseDuration).SetLoops(-1, LoopType.Yoyo);
+        scaleTween = timerText.Transform.TweenScale(pulseScale, PulseDuration).SetLoops(-1, LoopType.Yoyo);
     }
 
     private void StopPulsating()

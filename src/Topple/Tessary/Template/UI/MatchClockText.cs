@@ -1,9 +1,12 @@
+using Engine.Core;
+
 namespace Tessary.Template.Scripts.UI;
 
 /// <summary>The match clock's text: whole seconds as "01m:23s", hours dropped, as a time span splits them.</summary>
 public static class MatchClockText
 {
-    private static readonly string[] TwoDigits = CreateTwoDigits();
+    [KeptAcrossRuns]
+    private static readonly string[] twoDigits = CreateTwoDigits();
 
     /// <summary>The seconds component (0-59) of <paramref name="remainingSeconds"/> truncated to whole seconds.</summary>
     public static int SecondsComponent(float remainingSeconds) => (int)(Whole(remainingSeconds) % 60);
@@ -12,7 +15,7 @@ public static class MatchClockText
     {
         var whole = Whole(remainingSeconds);
         var minutes = (int)(whole / 60 % 60);
-        return string.Concat(TwoDigits[minutes], "m:", TwoDigits[(int)(whole % 60)], "s");
+        return string.Concat(twoDigits[minutes], "m:", twoDigits[(int)(whole % 60)], "s");
     }
 
     private static long Whole(float remainingSeconds) => (long)Math.Truncate((double)remainingSeconds);
