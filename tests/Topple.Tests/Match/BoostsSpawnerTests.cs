@@ -95,6 +95,25 @@ public sealed class BoostsSpawnerTests : IDisposable
         Assert.Equal(placed, Boosts().Count);
     }
 
+    [Theory]
+    [InlineData("Arena/Centre Disc", 0f, 0f, 0.1f)]
+    [InlineData("Arena/Inner Piece", -90f, 3f, 6.45f)]
+    [InlineData("Arena/Outer Piece", 45f, 9.5f, 12.5f)]
+    public void A_pick_up_rests_on_the_middle_of_its_piece_s_top_even_when_the_piece_s_origin_is_the_arena_centre(string template, float turn, float innerRadius, float outerRadius)
+    {
+        var piece = EngineObject.Instantiate(Engine.Data.Resources.Load<SceneObject>(template), new Vector3(0f, 50f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
+        var controller = piece.GetComponent<ArenaPieceController>()!;
+
+        arena.Game.Step();
+        var point = BoostsSpawner.RestingPoint(controller);
+
+        // High above the fixture's own floor, so that only this piece is under the point.
+        Assert.Equal(50f, point.Y, 3);
+        Assert.InRange(new Vector2(point.X, point.Z).Length(), innerRadius, outerRadius);
+        var ray = new Vector3(point.X, 51f, point.Z);
+        Assert.True(Engine.Physics.PhysicsWorld.Current.Raycast(ray, -Vector3.UnitY, out var hit, 2f, Engine.Physics.LayerMask.Everything, includeTriggers: false) && hit.Collider.SceneObject == piece, $"{point} is not over the piece");
+    }
+
     private static List<Boost> Boosts() =>
         Runtime.Current.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy).Select(o => o.GetComponent<Boost>()).OfType<Boost>().ToList();
 }
