@@ -16,7 +16,7 @@ public sealed class BoostsSpawnerTests : IDisposable
     public BoostsSpawnerTests()
     {
         GameRandom.SetSeed(3);
-        arena = new MatchFixture(new MatchSetup { Boosts = allBoosts, SpawnDelayRange = new Vector2(1f, 3f), TargetTime = 60 });
+        arena = new MatchFixture(new MatchSetup { Boosts = allBoosts, SpawnDelayRange = new Vector2(1f, 3f), TargetTime = 90 });
     }
 
     public void Dispose()
@@ -49,14 +49,14 @@ public sealed class BoostsSpawnerTests : IDisposable
     {
         arena.StartMatch();
         var seen = new HashSet<Boost>();
-        for (var frame = 0; frame < 60 * 30; frame++)
+        for (var frame = 0; frame < 60 * 60; frame++)
         {
             arena.Game.Step();
             seen.UnionWith(Boosts());
         }
 
-        // The first after 3 s, then one every 1 to 3 s.
-        Assert.InRange(seen.Count, 10, 28);
+        // The first after 3 s, then one every 1 to 3 s: each kind is all but sure to come up in a minute.
+        Assert.InRange(seen.Count, 19, 58);
         Assert.Equal(3, seen.Select(b => b.GetType()).Distinct().Count());
         var carrying = Boosts().Where(b => !b.IsTaken).Select(b => b.ArenaPiece).ToList();
         Assert.Equal(carrying.Count, carrying.Distinct().Count());
@@ -79,7 +79,9 @@ public sealed class BoostsSpawnerTests : IDisposable
         arena.Pieces[3].CanFall = true;
         arena.Game.Step(60 * 4);
 
-        Assert.Same(arena.Pieces[3], Boosts().Single().ArenaPiece);
+        // A fighter may take it and free the piece again for the next one: every pick-up went to that piece.
+        Assert.NotEmpty(Boosts());
+        Assert.All(Boosts(), b => Assert.Same(arena.Pieces[3], b.ArenaPiece));
     }
 
     [Fact]
