@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Device;
 
 namespace Engine.Diagnostics;
 
@@ -66,11 +67,12 @@ public static class Log
     /// <summary>Appends every following line to the file at <paramref name="path"/>.</summary>
     public static void OpenFile(string path)
     {
+        PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var opened = new StreamWriter(PrivateFiles.OpenAppend(path, FileShare.ReadWrite)) { AutoFlush = true };
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = opened;
         }
     }
 

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Device;
 using Engine.Diagnostics;
 
 namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
@@ -36,7 +37,7 @@ public static class LocalMetricsService
 
         try
         {
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+            writer = new StreamWriter(PrivateFiles.OpenAppend(path, FileShare.Read), new UTF8Encoding(false));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
