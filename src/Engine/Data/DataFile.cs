@@ -1,9 +1,10 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Engine.Data;
 
 /// <summary>A parsed JSON data file. Reports its errors with the file name, the JSON path and the line.</summary>
-internal sealed class DataFile : IDisposable
+internal sealed partial class DataFile : IDisposable
 {
     /// <summary>Data files are small; anything this large is a mistake, not an asset.</summary>
     public const long MaxBytes = 16L * 1024 * 1024;
@@ -52,7 +53,9 @@ internal sealed class DataFile : IDisposable
         catch (JsonException error)
         {
             int? line = error.LineNumber is { } zeroBased ? (int)zeroBased + 1 : null;
-            throw new DataFileException(name, null, line, "malformed JSON: " + WithoutPosition(error.Message), error);
+            var place = JsonLocator.PlaceOfFailure(bytes, readerOptions) is { Parent: not null } at ? $" in {at}" : string.Empty;
+            // Not kept as the inner exception: its message quotes the text, and traces print it.
+            throw new DataFileException(name, null, line, $"malformed JSON{place}: " + WithoutInput(WithoutPosition(error.Message)));
         }
 
         try
@@ -122,6 +125,25 @@ internal sealed class DataFile : IDisposable
             }
         }
     }
+
+    // The parser quotes the text it stopped at, up to the end of the file, and that text may be a secret
+    // (an SDK key written without its quotes); the line and the place say where to look instead.
+    private static string WithoutInput(string message)
+    {
+        var quoted = QuotedInput().Match(message);
+        return quoted.Success && quoted.Groups[1].Length > 1 && !ControlCharacter().IsMatch(quoted.Groups[1].Value)
+            ? "the text there" + message[(quoted.Index + quoted.Length - 4)..]
+            : LeadingZero().Replace(message, "Invalid leading zero");
+    }
+
+    [GeneratedRegex("^'(.*)' is ", RegexOptions.Singleline)]
+    private static partial Regex QuotedInput();
+
+    [GeneratedRegex("^0x[0-9A-F]{2}$")]
+    private static partial Regex ControlCharacter();
+
+    [GeneratedRegex("^Invalid leading zero before '.*'", RegexOptions.Singleline)]
+    private static partial Regex LeadingZero();
 
     private static string WithoutPosition(string message)
     {
