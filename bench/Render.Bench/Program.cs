@@ -2,8 +2,8 @@ using System.Globalization;
 using Engine.Device;
 using Engine.Hosting;
 using Engine.Raylib.Hosting;
-using Engine.Raylib.TestHost;
 using Engine.Rendering;
+using Engine.Showcase;
 using Render.Bench;
 
 // Frame time of a full arena at 540x960: 64 lit tops, 60 floor pieces, about 200 particles,

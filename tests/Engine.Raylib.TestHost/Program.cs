@@ -1,5 +1,6 @@
 using Engine.Raylib.Hosting;
 using Engine.Raylib.TestHost;
+using Engine.Showcase;
 
 // Draws the showcase scene (or `--scene ui`, the sample menu screen) in a real window of `--window WxH`:
 // `--screenshot FILE [--frames N]` saves frame N and exits; `--quit-at N` makes the game quit by itself

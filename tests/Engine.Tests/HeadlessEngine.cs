@@ -1,14 +1,16 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Timing;
 
 namespace Engine.Tests;
 
-/// <summary>A fresh engine on a manual clock for one test; disposing it tears everything down.</summary>
+/// <summary>A fresh engine on a manual clock for one test, every static as a fresh run has it; disposing it tears everything down.</summary>
 public sealed class HeadlessEngine : IDisposable
 {
     public HeadlessEngine(double frameDelta = 1.0 / 60.0)
     {
+        RunState.Reset();
         Log.WriteToStandardError = false;
         Clock = new ManualClock(frameDelta);
         Runtime = new Runtime(Clock);
@@ -29,6 +31,7 @@ public sealed class HeadlessEngine : IDisposable
     {
         Log.Written -= Capture;
         Runtime.Dispose();
+        RunState.Reset();
     }
 
     private void Capture(LogLevel level, string message)

@@ -8,7 +8,7 @@ namespace Engine.Raylib.Audio;
 /// <summary>
 /// Plays the engine's mixer through one Raylib audio stream, topping it up from the main thread every frame.
 /// </summary>
-public sealed unsafe class RaylibAudioBackend : IAudioBackend
+internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 {
     /// <summary>Samples per refill: about 23 ms at 44.1 kHz, two refills queued.</summary>
     private const int BufferFrames = 1024;

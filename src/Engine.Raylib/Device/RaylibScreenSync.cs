@@ -10,7 +10,7 @@ namespace Engine.Raylib.Device;
 /// requests from the game go to the window, and the window's real size (after the player resizes it or
 /// presses F11) comes back.
 /// </summary>
-public sealed class RaylibScreenSync : IFrameSystem
+internal sealed class RaylibScreenSync : IFrameSystem
 {
     private bool appliedFullScreen;
 

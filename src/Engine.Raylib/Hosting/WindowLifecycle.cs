@@ -6,7 +6,7 @@ namespace Engine.Raylib.Hosting;
 /// Turns what the window reports (focus, minimising, closing) into the engine's application
 /// notifications, sending each change once.
 /// </summary>
-public sealed class WindowLifecycle(Runtime runtime)
+internal sealed class WindowLifecycle(Runtime runtime)
 {
     private bool focused = true;
     private bool minimised;

@@ -10,7 +10,7 @@ namespace Engine.Raylib.Input;
 /// Reads Raylib's mouse, touch points, keys, typed characters and wheel into the engine's input each frame.
 /// The left mouse button is finger 0; Raylib's top-left origin becomes the engine's bottom-left.
 /// </summary>
-public sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource
 {
     private readonly (KeyCode Key, KeyboardKey RaylibKey)[] keys = [.. RaylibKeyMap.All];
     private readonly KeyCode[] fromRaylib = RaylibKeyMap.ByRaylibValue();

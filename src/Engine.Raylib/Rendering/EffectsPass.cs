@@ -46,7 +46,7 @@ internal sealed class EffectsPass
             var sprite = sprites[i];
             if (sprite.Sprite is not null && sprite.Color.A > 0f && (sprite.Alignment == SpriteAlignment.Floor) == floor)
             {
-                order.Add(i, Vector3.Distance(eye, sprite.Transform.Position), sprite.SortingOrder);
+                order.Add(i, Vector3.Distance(eye, sprite.Transform.DrawnPosition), sprite.SortingOrder);
             }
         }
 
@@ -56,14 +56,15 @@ internal sealed class EffectsPass
             var sprite = sprites[order[k]];
             var transform = sprite.Transform;
             var half = sprite.WorldSize * 0.5f;
+            var turn = transform.DrawnRotation;
             var (right, up) = sprite.Alignment switch
             {
-                SpriteAlignment.Floor => (transform.Right, transform.Forward),
-                SpriteAlignment.Transform => (transform.Right, transform.Up),
+                SpriteAlignment.Floor => (Vector3.Transform(Vector3.UnitX, turn), Vector3.Transform(Vector3.UnitZ, turn)),
+                SpriteAlignment.Transform => (Vector3.Transform(Vector3.UnitX, turn), Vector3.Transform(Vector3.UnitY, turn)),
                 _ => (cameraRight, cameraUp),
             };
             var texture = resources.GetTexture(sprite.Sprite!.Texture).Id;
-            WorldQuads.Quad(texture, transform.Position, right * half.X, up * half.Y, sprite.Color);
+            WorldQuads.Quad(texture, transform.DrawnPosition, right * half.X, up * half.Y, sprite.Color);
         }
     }
 

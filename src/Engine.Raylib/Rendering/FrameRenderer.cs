@@ -12,7 +12,7 @@ namespace Engine.Raylib.Rendering;
 /// Draws each frame: the background, the 3D pass from the main camera, then the UI passes, then the
 /// overlay passes; saves a screenshot when one is asked for.
 /// </summary>
-public sealed class FrameRenderer : IFrameSystem
+internal sealed class FrameRenderer : IFrameSystem
 {
     public const int DrawOrder = 1000;
 
@@ -70,7 +70,7 @@ public sealed class FrameRenderer : IFrameSystem
         if (camera is not null)
         {
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-            BeginMode3D(RaylibSpace.ToCamera3D(camera.Transform.Position, camera.Transform.Rotation, camera.FieldOfView));
+            BeginMode3D(RaylibSpace.ToCamera3D(camera.Transform.DrawnPosition, camera.Transform.DrawnRotation, camera.FieldOfView));
             meshPass.Draw(scene, camera, width / (float)height);
             if (camera.Background == CameraBackground.SkyGradient)
             {

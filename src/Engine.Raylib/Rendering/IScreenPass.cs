@@ -1,7 +1,7 @@
 namespace Engine.Raylib.Rendering;
 
 /// <summary>Draws in screen space after the 3D pass: the UI, then overlays (debug console, frame counter).</summary>
-public interface IScreenPass
+internal interface IScreenPass
 {
     /// <summary>Passes of one stage draw in ascending order.</summary>
     int Order { get; }

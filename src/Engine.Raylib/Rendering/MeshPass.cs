@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -10,6 +11,7 @@ namespace Engine.Raylib.Rendering;
 /// <summary>Draws every enabled mesh renderer with the lit shader.</summary>
 internal sealed unsafe class MeshPass : IDisposable
 {
+    [KeptAcrossRuns]
     private static readonly EngineMaterial fallbackMaterial = new("Default") { BaseColor = new Engine.Rendering.Color(0.85f, 0.85f, 0.85f) };
 
     private readonly GpuResources resources;
@@ -37,7 +39,7 @@ internal sealed unsafe class MeshPass : IDisposable
 
     public void Draw(RenderScene scene, Engine.Rendering.Camera camera, float aspect)
     {
-        shader.SetScene(camera.Transform.Position);
+        shader.SetScene(camera.Transform.DrawnPosition);
         Rlgl.DrawRenderBatchActive();
 
         // Solid meshes need no blending; reading back the framebuffer per pixel is what costs on a software renderer.
@@ -55,7 +57,7 @@ internal sealed unsafe class MeshPass : IDisposable
             // Fetched before culling, so an upload stays while its renderer is merely out of view.
             var uploaded = resources.GetMesh(mesh);
             var transform = renderer.Transform;
-            var localToWorld = transform.LocalToWorld;
+            var localToWorld = transform.DrawnLocalToWorld;
             var scale = transform.LossyScale;
             var centre = Vector3.Transform((mesh.BoundsMin + mesh.BoundsMax) * 0.5f, localToWorld);
             var radius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f * MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));

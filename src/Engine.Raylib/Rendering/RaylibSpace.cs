@@ -8,7 +8,7 @@ namespace Engine.Raylib.Rendering;
 /// every position, direction, rotation, matrix and triangle crosses here with Z mirrored.
 /// Mirroring flips handedness, so triangle winding is reversed too and front faces stay front faces.
 /// </summary>
-public static class RaylibSpace
+internal static class RaylibSpace
 {
     private static readonly Matrix4x4 mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 

@@ -15,8 +15,8 @@ internal static class SkyPass
 
     public static void Draw(EngineCamera camera, float aspect)
     {
-        var eye = camera.Transform.Position;
-        var forward = camera.Transform.Forward;
+        var eye = camera.Transform.DrawnPosition;
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Transform.DrawnRotation);
         var distance = camera.FarClip * 0.98f;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

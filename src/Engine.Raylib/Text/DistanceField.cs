@@ -5,7 +5,7 @@ namespace Engine.Raylib.Text;
 /// each side: 128 on the outline, rising to 255 <c>spread</c> pixels inside and falling to 0 as far
 /// outside. Exact Euclidean distances (Felzenszwalb and Huttenlocher), linear in the pixel count.
 /// </summary>
-public static class DistanceField
+internal static class DistanceField
 {
     private const float Far = 1e20f;
 

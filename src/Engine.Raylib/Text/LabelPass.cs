@@ -55,12 +55,12 @@ internal sealed class LabelPass : IDisposable
     {
         var labels = scene.TextLabels;
         order.Clear();
-        var eye = camera.Transform.Position;
+        var eye = camera.Transform.DrawnPosition;
         for (var i = 0; i < labels.Count; i++)
         {
             if (labels[i].Text.Length > 0 && (labels[i].Color.A > 0f || labels[i].OutlineColor.A > 0f))
             {
-                order.Add(i, Vector3.Distance(eye, labels[i].Transform.Position));
+                order.Add(i, Vector3.Distance(eye, labels[i].Transform.DrawnPosition));
             }
         }
 
@@ -138,7 +138,7 @@ internal sealed class LabelPass : IDisposable
             if (character != ' ')
             {
                 var centre = new Vector2(x + glyph.Offset.X + (glyph.Size.X * 0.5f), lineTop + glyph.Offset.Y + (glyph.Size.Y * 0.5f));
-                var position = transform.Position + (right * centre.X) + (up * (top - centre.Y));
+                var position = transform.DrawnPosition + (right * centre.X) + (up * (top - centre.Y));
                 WorldQuads.Quad(font.TextureId, position, right * (glyph.Size.X * 0.5f), up * (glyph.Size.Y * 0.5f), label.Color, glyph.Area);
             }
 

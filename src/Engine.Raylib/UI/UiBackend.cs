@@ -6,7 +6,7 @@ using Engine.UI.Text;
 namespace Engine.Raylib.UI;
 
 /// <summary>Connects the interface to the window: its font, the system clipboard and the UI pass.</summary>
-public static class UiBackend
+internal static class UiBackend
 {
     /// <summary>Call once the window is open and the frame renderer installed.</summary>
     public static void Install(Runtime runtime)

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 using Engine.UI.Text;
 using Raylib_cs;
@@ -18,6 +19,7 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     private const int MetricsSize = 64;
     private const float PlaceholderAdvance = 0.6f;
 
+    [KeptAcrossRuns]
     private static readonly int[] codePoints = BuildCodePoints();
 
     private readonly string? path;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 
 namespace Engine.Audio;
@@ -5,6 +6,7 @@ namespace Engine.Audio;
 /// <summary>Owns the mixer and the backend; pumps the backend every frame after game logic has started its sounds.</summary>
 public sealed class AudioSystem : IFrameSystem
 {
+    [OwnedByRuntime]
     private static AudioSystem? current;
 
     private AudioSystem()

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 
 namespace Engine.Cameras;
@@ -8,6 +9,7 @@ namespace Engine.Cameras;
 /// </summary>
 public sealed class CameraSystem : IFrameSystem
 {
+    [OwnedByRuntime]
     private static CameraSystem? current;
 
     private readonly List<VirtualCamera> cameras = [];

@@ -4,12 +4,14 @@ using Engine.Core;
 namespace Engine.Cameras;
 
 /// <summary>
-/// A camera position the brain can switch to. It keeps its follow target at a world-space offset and turns
-/// toward its look-at target; without targets it stays where it was put. The highest priority is live;
+/// A camera position the brain can switch to. It keeps its follow target at an offset (in world axes, or
+/// turned with the target's heading) and turns toward its look-at target; without targets it stays where it was put. The highest priority is live;
 /// among equals, the one most recently enabled or given a new priority.
 /// </summary>
 public sealed class VirtualCamera : Component
 {
+    static VirtualCamera() => RunState.Register(ResetRaiseOrder);
+
     private static long raiseCounter;
 
     [Authored]
@@ -25,7 +27,12 @@ public sealed class VirtualCamera : Component
     private Vector3 followOffset = new(0f, 6f, -10f);
 
     [Authored]
+    private FollowOffsetSpace followOffsetSpace = FollowOffsetSpace.World;
+
+    [Authored]
     private float followDamping;
+
+    private Quaternion lastHeading = Quaternion.Identity;
 
     [Authored]
     private float fieldOfView = 60f;
@@ -57,11 +64,21 @@ public sealed class VirtualCamera : Component
         set => lookAt = value;
     }
 
-    /// <summary>Offset from the follow target in world axes (it does not turn with the target).</summary>
+    /// <summary>Offset from the follow target, in the axes <see cref="FollowOffsetSpace"/> names.</summary>
     public Vector3 FollowOffset
     {
         get => followOffset;
         set => followOffset = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) ? value : followOffset;
+    }
+
+    /// <summary>
+    /// World axes by default; <see cref="FollowOffsetSpace.TargetHeading"/> turns the offset with the target's
+    /// heading, so an offset of (0, 2, -6) sits behind the target whichever way it faces.
+    /// </summary>
+    public FollowOffsetSpace FollowOffsetSpace
+    {
+        get => followOffsetSpace;
+        set => followOffsetSpace = value;
     }
 
     /// <summary>Seconds over which the camera catches up with its follow target (about 63% per period); 0 is rigid.</summary>
@@ -85,7 +102,7 @@ public sealed class VirtualCamera : Component
         set => Transform.Rotation = value;
     }
 
-    public CameraPose Pose => new(Transform.Position, Transform.Rotation, fieldOfView);
+    public CameraPose Pose => new(Transform.DrawnPosition, Transform.DrawnRotation, fieldOfView);
 
     internal long RaisedAt { get; private set; }
 
@@ -102,7 +119,10 @@ public sealed class VirtualCamera : Component
         var target = Follow;
         if (target is not null)
         {
-            var desired = target.Position + followOffset;
+            var offset = followOffsetSpace == FollowOffsetSpace.TargetHeading
+                ? Vector3.Transform(followOffset, HeadingOf(target.DrawnRotation))
+                : followOffset;
+            var desired = target.DrawnPosition + offset;
             Transform.Position = followDamping > 0f
                 ? Vector3.Lerp(Transform.Position, desired, 1f - MathF.Exp(-deltaTime / followDamping))
                 : desired;
@@ -111,9 +131,27 @@ public sealed class VirtualCamera : Component
         var aim = LookAt;
         if (aim is not null)
         {
-            Transform.LookAt(aim.Position);
+            Transform.LookAt(aim.DrawnPosition);
         }
     }
 
+    /// <summary>
+    /// The part of <paramref name="rotation"/> about the world up axis (its twist about Y). A turn about one
+    /// level axis adds none, whether it is applied before or after the yaw; at exactly half a turn about a
+    /// level axis the twist is undefined, and the last heading holds.
+    /// </summary>
+    private Quaternion HeadingOf(Quaternion rotation)
+    {
+        var length = MathF.Sqrt((rotation.Y * rotation.Y) + (rotation.W * rotation.W));
+        if (length > 1e-4f)
+        {
+            lastHeading = new Quaternion(0f, rotation.Y / length, 0f, rotation.W / length);
+        }
+
+        return lastHeading;
+    }
+
     private void Raise() => RaisedAt = ++raiseCounter;
+
+    private static void ResetRaiseOrder() => raiseCounter = 0;
 }

@@ -6,6 +6,7 @@ namespace Engine.Core;
 /// <summary>The fields marked <see cref="AuthoredAttribute"/> of a kind and its bases, base first.</summary>
 public static class AuthoredFields
 {
+    [KeptAcrossRuns]
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> cache = new();
 
     public static IReadOnlyList<FieldInfo> Of(Type type) => cache.GetOrAdd(type, Find);

@@ -6,6 +6,7 @@ namespace Engine.Core;
 /// <summary>Which callbacks a component kind overrides, found once per kind.</summary>
 internal sealed class ComponentKind
 {
+    [KeptAcrossRuns]
     private static readonly ConcurrentDictionary<Type, ComponentKind> kinds = new();
 
     private ComponentKind(Type type)

@@ -8,6 +8,8 @@ namespace Engine.Core;
 /// </summary>
 public abstract class EngineObject
 {
+    static EngineObject() => RunState.Register(ResetSequence);
+
     private static long nextSequence;
 
     protected EngineObject()
@@ -78,4 +80,6 @@ public abstract class EngineObject
     public static T Instantiate<T>(T template, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
         where T : Component =>
         ObjectCloner.Clone(template, parent, position, rotation);
+
+    private static void ResetSequence() => nextSequence = 0;
 }

@@ -14,6 +14,7 @@ public sealed class Transform : Component
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private StepInterpolation stepInterpolation;
 
     /// <summary>Raised after this transform's pose was set from code (physics teleports its body on it).</summary>
     internal event Action<Transform>? PoseSet;
@@ -32,7 +33,7 @@ public sealed class Transform : Component
         set
         {
             localPosition = value;
-            Changed();
+            Moved();
         }
     }
 
@@ -42,7 +43,7 @@ public sealed class Transform : Component
         set
         {
             localRotation = Quaternion.Normalize(value);
-            Changed();
+            Moved();
         }
     }
 
@@ -70,7 +71,7 @@ public sealed class Transform : Component
                 localPosition = Parent.InverseTransformPoint(value);
             }
 
-            Changed();
+            Moved();
         }
     }
 
@@ -81,7 +82,7 @@ public sealed class Transform : Component
         {
             var normalized = Quaternion.Normalize(value);
             localRotation = Parent is null ? normalized : Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * normalized);
-            Changed();
+            Moved();
         }
     }
 
@@ -121,6 +122,18 @@ public sealed class Transform : Component
             return localToWorld;
         }
     }
+
+    /// <summary>
+    /// Where this transform is drawn this frame. Under an interpolating rigid body (or on it) that is
+    /// the body's pose between its last two physics steps, carried down to everything under it; else
+    /// <see cref="LocalToWorld"/>. Physics and game code read the simulated pose; drawing, labels
+    /// and cameras read this one.
+    /// </summary>
+    public Matrix4x4 DrawnLocalToWorld => TryDrawnCorrection(out var move, out _) ? LocalToWorld * move : LocalToWorld;
+
+    public Vector3 DrawnPosition => TryDrawnCorrection(out var move, out _) ? Vector3.Transform(Position, move) : Position;
+
+    public Quaternion DrawnRotation => TryDrawnCorrection(out _, out var turn) ? turn * Rotation : Rotation;
 
     public Transform GetChild(int index) => children[index];
 
@@ -246,7 +259,7 @@ public sealed class Transform : Component
         }
         else
         {
-            Changed();
+            Moved();
         }
     }
 
@@ -257,6 +270,46 @@ public sealed class Transform : Component
     }
 
     private static float SafeDivide(float value, float by) => MathF.Abs(by) < 1e-12f ? value : value / by;
+
+    /// <summary>Turns drawing between physics steps on or off for this body's transform.</summary>
+    internal void SetStepInterpolation(bool enabled)
+    {
+        stepInterpolation.Enabled = enabled;
+        RecordStepStart();
+    }
+
+    /// <summary>Remembers the simulated pose as a physics step begins.</summary>
+    internal void RecordStepStart()
+    {
+        if (stepInterpolation.Enabled)
+        {
+            stepInterpolation.PreviousPosition = Position;
+            stepInterpolation.PreviousRotation = Rotation;
+        }
+    }
+
+    /// <summary>The nearest interpolating body at or above this transform, and its correction.</summary>
+    private bool TryDrawnCorrection(out Matrix4x4 move, out Quaternion turn)
+    {
+        for (var current = this; current is not null; current = current.Parent)
+        {
+            if (current.stepInterpolation.Enabled)
+            {
+                return current.stepInterpolation.TryCorrection(current.Position, current.Rotation, Timing.Time.StepFraction, out move, out turn);
+            }
+        }
+
+        move = Matrix4x4.Identity;
+        turn = Quaternion.Identity;
+        return false;
+    }
+
+    /// <summary>A pose set from code is drawn at once: a teleport is never smeared between steps.</summary>
+    private void Moved()
+    {
+        Changed();
+        RecordStepStart();
+    }
 
     private void Changed()
     {

@@ -10,7 +10,9 @@ namespace Engine.Data;
 /// </summary>
 internal sealed class DataMember
 {
+    [KeptAcrossRuns]
     private static readonly ConcurrentDictionary<Type, DataMember[]> authored = new();
+    [KeptAcrossRuns]
     private static readonly ConcurrentDictionary<Type, DataMember[]> records = new();
 
     private readonly FieldInfo? field;

@@ -12,6 +12,7 @@ namespace Engine.Data;
 /// </summary>
 internal sealed class EventBindingReader(DataFile file, Func<JsonElement, Type, DataPath, object?> read)
 {
+    [KeptAcrossRuns]
     private static readonly string[] keys = ["target", "kind", "operation", "argument"];
 
     public EventBinding Read(JsonElement json, DataPath at)

@@ -10,9 +10,15 @@ namespace Engine.Data;
 /// </summary>
 internal static class KindIndex
 {
+    [KeptAcrossRuns]
     private static readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+
+    [KeptAcrossRuns]
     private static readonly HashSet<Assembly> scanned = [];
+
     private static readonly Lock gate = new();
+
+    [KeptAcrossRuns]
     private static int assembliesSeen;
 
     /// <summary>The kind derived from <paramref name="baseKind"/> named <paramref name="name"/>, or a message saying why there is none.</summary>

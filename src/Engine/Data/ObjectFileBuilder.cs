@@ -12,10 +12,15 @@ namespace Engine.Data;
 /// </summary>
 internal sealed class ObjectFileBuilder
 {
+    [KeptAcrossRuns]
     private static readonly string[] objectKeys = ["id", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
+    [KeptAcrossRuns]
     private static readonly string[] instanceKeys = [.. objectKeys, "template", "overrides"];
+    [KeptAcrossRuns]
     private static readonly string[] componentKeys = ["kind", "id", "enabled", "fields"];
+    [KeptAcrossRuns]
     private static readonly string[] overrideKeys = ["object", "kind", "id", "enabled", "fields", "tag", "layer", "active", "position", "rotation", "scale"];
+    [KeptAcrossRuns]
     private static readonly string[] sceneKeys = ["objects"];
 
     private readonly AssetLibrary library;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Hosting;
 
 namespace Engine.Device;
@@ -8,6 +9,8 @@ namespace Engine.Device;
 /// </summary>
 public static class Application
 {
+    static Application() => RunState.Register(Reset);
+
     public static Platform Platform { get; set; } = DetectPlatform();
 
     /// <summary>Requested frames per second; -1 means as fast as possible.</summary>
@@ -36,10 +39,6 @@ public static class Application
         TargetFrameRate = -1;
         VSyncCount = 1;
         IsQuitting = false;
-        SystemInfo.Reset();
-        Screen.Reset();
-        QualitySettings.Reset();
-        LocalClock.Release();
     }
 
     private static Platform DetectPlatform() =>

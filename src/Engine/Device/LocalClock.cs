@@ -1,8 +1,12 @@
+using Engine.Core;
+
 namespace Engine.Device;
 
 /// <summary>The device's local date and time; tests freeze and move it to measure time away.</summary>
 public static class LocalClock
 {
+    static LocalClock() => RunState.Register(Release);
+
     private static DateTime? frozen;
 
     public static DateTime Now => frozen ?? DateTime.Now;

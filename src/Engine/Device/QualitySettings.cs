@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Device;
 
 /// <summary>
@@ -7,6 +9,9 @@ namespace Engine.Device;
 /// </summary>
 public static class QualitySettings
 {
+    static QualitySettings() => RunState.Register(Reset);
+
+    [KeptAcrossRuns]
     private static readonly string[] levelNames = ["Low", "High"];
     private static int level = StartupQuality.Detect();
 

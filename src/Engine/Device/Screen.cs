@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Device;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Engine.Device;
 /// </summary>
 public static class Screen
 {
+    static Screen() => RunState.Register(Reset);
+
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 

@@ -1,11 +1,14 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
+using Engine.Core;
 
 namespace Engine.Device;
 
 /// <summary>Facts about the machine. Tests can simulate the memory size of a phone.</summary>
 public static class SystemInfo
 {
+    static SystemInfo() => RunState.Register(Reset);
+
     private const string MemInfoPath = "/proc/meminfo";
 
     private static readonly Lazy<int> detectedMemory = new(DetectMemoryMegabytes);

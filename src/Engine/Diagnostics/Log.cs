@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Core;
 using Engine.Device;
 
 namespace Engine.Diagnostics;
@@ -10,6 +11,8 @@ namespace Engine.Diagnostics;
 /// </summary>
 public static class Log
 {
+    static Log() => RunState.Register(Reset);
+
     private static readonly Lock gate = new();
     private static StreamWriter? file;
 
@@ -28,9 +31,11 @@ public static class Log
     public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Whether lines also go to standard error (tests turn this off to keep output quiet).</summary>
+    [KeptAcrossRuns]
     public static bool WriteToStandardError { get; set; } = true;
 
     /// <summary>Raised for every line that is written; tests and the debug console listen here.</summary>
+    [field: KeptAcrossRuns]
     public static event Action<LogLevel, string>? Written;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -83,5 +88,13 @@ public static class Log
             file?.Dispose();
             file = null;
         }
+    }
+
+    private static void Reset()
+    {
+        CloseFile();
+        enabled = true;
+        ForcedOn = false;
+        MinimumLevel = LogLevel.Info;
     }
 }

@@ -14,6 +14,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Physics steps one frame may run at most, so a slow frame cannot spiral.</summary>
     public const int MaxFixedStepsPerFrame = 8;
 
+    [OwnedByRuntime]
     private static Runtime? current;
 
     private readonly IFrameClock clock;
@@ -207,9 +208,6 @@ public sealed class Runtime : IDisposable
         stageSystems = [];
         systemsByType.Clear();
         current = null;
-        Time.Reset();
-        Device.Application.Reset();
-        Rendering.RenderSettings.Reset();
     }
 
     internal void Register(SceneObject sceneObject)
@@ -305,6 +303,8 @@ public sealed class Runtime : IDisposable
         {
             fixedAccumulator = Math.Min(fixedAccumulator, step);
         }
+
+        Time.StepFraction = (float)Math.Clamp(fixedAccumulator / step, 0, 1);
     }
 
     private static void RunCallbacks(OrderedComponentList list, Action<Component> callback, string name)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Hosting;
 
 namespace Engine.Input;
@@ -9,6 +10,7 @@ namespace Engine.Input;
 /// </summary>
 public sealed class InputSystem : IFrameSystem
 {
+    [OwnedByRuntime]
     private static InputSystem? current;
 
     private readonly InputSample sample = new();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Mathematics;
 
@@ -8,6 +9,8 @@ namespace Engine.Mathematics;
 /// </summary>
 public static class GameRandom
 {
+    static GameRandom() => RunState.Register(Unseed);
+
     /// <summary>Floats come from this many equal steps, so both ends of [0, 1] can be drawn.</summary>
     private const int FloatSteps = 1 << 24;
 

@@ -57,7 +57,13 @@ internal sealed class BodyBinding
 
     public Vector3 AngularVelocity => Body.Data.AngularVelocity.ToNumerics();
 
-    public void Release() => owner.Transform.PoseSet -= OnPoseSet;
+    public void Release()
+    {
+        owner.Transform.PoseSet -= OnPoseSet;
+        owner.Transform.SetStepInterpolation(false);
+    }
+
+    public void RefreshInterpolation() => owner.Transform.SetStepInterpolation(owner.Interpolate && !owner.IsKinematic);
 
     public void SetVelocity(Vector3 value)
     {
@@ -89,6 +95,8 @@ internal sealed class BodyBinding
         {
             Body.SetActivationState(true);
         }
+
+        RefreshInterpolation();
     }
 
     /// <summary>Our constraint bits are Jitter2's motion bits inverted: both run linear X, Y, Z then angular X, Y, Z.</summary>
@@ -131,6 +139,7 @@ internal sealed class BodyBinding
             Teleport();
         }
 
+        owner.Transform.RecordStepStart();
         movedThisStep = false;
         if (!IsDynamic)
         {

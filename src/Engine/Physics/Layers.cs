@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Physics;
 
 /// <summary>The 32 named layers a scene object can be on (<see cref="Core.SceneObject.Layer"/>).</summary>
@@ -10,6 +12,7 @@ public static class Layers
     public const int Pickup = 3;
     public const int Trigger = 4;
 
+    [KeptAcrossRuns]
     private static readonly string[] names = CreateNames();
 
     public static string LayerToName(int layer) =>

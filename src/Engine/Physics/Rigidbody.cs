@@ -36,6 +36,9 @@ public sealed class Rigidbody : Component
     [Authored]
     private bool continuousCollision = true;
 
+    [Authored]
+    private bool interpolate = true;
+
     private Vector3 velocity;
     private Vector3 angularVelocity;
     private PendingForces pending;
@@ -135,6 +138,21 @@ public sealed class Rigidbody : Component
         {
             constraints = value;
             Binding?.SetConstraints(value);
+        }
+    }
+
+    /// <summary>
+    /// Draw the body (and everything under it) between its last two physics steps, so it moves evenly
+    /// at any frame rate; physics and game code still read the simulated pose. A kinematic body moves
+    /// only when code places it, and is drawn where it is placed.
+    /// </summary>
+    public bool Interpolate
+    {
+        get => interpolate;
+        set
+        {
+            interpolate = value;
+            Binding?.RefreshInterpolation();
         }
     }
 

@@ -120,7 +120,7 @@ public sealed class Camera : Component
     /// </summary>
     public Vector3 WorldToViewportPoint(Vector3 worldPoint, float aspect)
     {
-        var local = Vector3.Transform(worldPoint - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
+        var local = Vector3.Transform(worldPoint - Transform.DrawnPosition, Quaternion.Conjugate(Transform.DrawnRotation));
         var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var depth = local.Z;
         var x = local.X / (depth * tanHalf * aspect);
@@ -138,7 +138,7 @@ public sealed class Camera : Component
     /// <summary>Whether any part of a sphere is inside the view (used to skip drawing what cannot be seen).</summary>
     public bool IsSphereVisible(Vector3 centre, float radius, float aspect)
     {
-        var local = Vector3.Transform(centre - Transform.Position, Quaternion.Conjugate(Transform.Rotation));
+        var local = Vector3.Transform(centre - Transform.DrawnPosition, Quaternion.Conjugate(Transform.DrawnRotation));
         if (local.Z + radius < nearClip || local.Z - radius > farClip)
         {
             return false;
@@ -159,7 +159,7 @@ public sealed class Camera : Component
     {
         var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
         var local = new Vector3(((viewportPoint.X * 2f) - 1f) * tanHalf * aspect, ((viewportPoint.Y * 2f) - 1f) * tanHalf, 1f);
-        return Vector3.Normalize(Vector3.Transform(local, Transform.Rotation));
+        return Vector3.Normalize(Vector3.Transform(local, Transform.DrawnRotation));
     }
 
     protected override void OnEnable() => RenderScene.Current.Add(this);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -8,6 +9,8 @@ namespace Engine.Rendering;
 /// </summary>
 public static class RenderSettings
 {
+    static RenderSettings() => RunState.Register(Reset);
+
     private static Vector3 sunDirection = DefaultSunDirection;
     private static float sunIntensity = 0.55f;
     private static float rimStrength = 0.35f;

@@ -1,10 +1,12 @@
 using System.Globalization;
+using Engine.Core;
 
 namespace Engine.Saves;
 
 /// <summary>Moves an unusable save file, with its SQLite side files, out of the way under a timestamped name.</summary>
 internal static class CorruptSaveFile
 {
+    [KeptAcrossRuns]
     private static readonly string[] sideFileSuffixes = ["-wal", "-shm", "-journal"];
 
     /// <summary>Returns the new path of the file, e.g. "save.db.corrupt-20261223-141500".</summary>

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Saves;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Engine.Saves;
 /// </summary>
 public static class SaveStores
 {
+    static SaveStores() => RunState.Register(Close);
+
     public const string FileName = "save.db";
 
     private static SaveDatabase? database;

@@ -1,8 +1,12 @@
+using Engine.Core;
+
 namespace Engine.Timing;
 
 /// <summary>Frame timing. Scaled time stops at time scale 0; unscaled time never does.</summary>
 public static class Time
 {
+    static Time() => RunState.Register(Reset);
+
     private static float timeScale = 1f;
 
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step length.</summary>
@@ -60,6 +64,9 @@ public static class Time
 
     public static bool InFixedStep { get; private set; }
 
+    /// <summary>How far, in steps (0 to 1), this frame's time runs past the last physics step: drawing interpolates by it.</summary>
+    internal static float StepFraction { get; set; } = 1f;
+
     internal static void Reset()
     {
         timeScale = 1f;
@@ -72,6 +79,8 @@ public static class Time
         UnscaledTimeAsDouble = 0;
         RealtimeSinceStartup = 0;
         InFixedStep = false;
+        StepFraction = 1f;
+        FrameDeltaBeforeFixed = 0f;
     }
 
     internal static void BeginFrame(double realDelta, double realtimeSinceStartup)

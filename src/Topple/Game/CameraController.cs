@@ -15,6 +15,8 @@ namespace Game;
 /// </summary>
 public sealed class CameraController : Component
 {
+    static CameraController() => RunState.Register(ResetRunState);
+
     [Authored]
     private VirtualCamera? rtsVirtualCamera;
 
@@ -38,7 +40,7 @@ public sealed class CameraController : Component
 
     public Vector3 TargetOffset => targetOffset;
 
-    internal static void ResetForTests() => CameraEulerAngles = Vector3.Zero;
+    internal static void ResetRunState() => CameraEulerAngles = Vector3.Zero;
 
     protected override void Awake()
     {

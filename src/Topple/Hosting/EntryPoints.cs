@@ -1,5 +1,7 @@
 using Corvane.Scripts.Systems;
+using Engine.Core;
 using Engine.Diagnostics;
+using Game.Characters;
 using Tessary.Template.Scripts.Managers;
 using TemplateGraphics = Tessary.Template.Scripts.Utilities.GraphicsManager;
 
@@ -11,16 +13,18 @@ namespace Topple.Hosting;
 /// 2. the in-house framework, which switches the debug log first and whose graphics profiles
 ///    must win on phones, so it runs after the template's fixed 60;
 /// 3. the template framework;
-/// 4. the computer opponents' settings, once the opponents exist (they join here).
+/// 4. the computer opponents' settings.
 /// A fault ends only its own entry point, as a fault in one initializer ends only its own pass.
 /// </summary>
 public static class EntryPoints
 {
+    [KeptAcrossRuns]
     private static readonly (string Name, Action Run)[] ordered =
     [
         ("Template graphics set-up", TemplateGraphics.Initialize),
         ("In-house framework start-up", CorvaneCore.Initialize),
         ("Template framework start-up", GlobalManager.Initialize),
+        ("Computer opponents' settings", CharacterAI.InitializeSettings),
     ];
 
     public static void RunAll()

@@ -1,4 +1,5 @@
 using Corvane.Scripts.Systems.DebuggingSystem;
+using Engine.Core;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
@@ -17,6 +18,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        RunState.Reset();
         LaunchOptions options;
         try
         {

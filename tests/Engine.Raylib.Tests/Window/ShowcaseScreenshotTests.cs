@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Hosting;
-using Engine.Raylib.TestHost;
+using Engine.Showcase;
 using Engine.Timing;
 
 namespace Engine.Raylib.Tests.Window;

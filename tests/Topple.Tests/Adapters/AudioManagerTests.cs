@@ -38,7 +38,7 @@ public sealed class AudioManagerTests : IDisposable
         Assert.True(SaveStores.Template.GetBool(SaveKeys.IsMuted));
 
         game.Data.Relaunch();
-        AudioManager.ResetForTests();
+        AudioManager.ResetRunState();
         AudioManager.Initialize();
         Assert.True(AudioManager.IsMuted);
 

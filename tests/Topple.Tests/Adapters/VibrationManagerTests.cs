@@ -35,7 +35,7 @@ public sealed class VibrationManagerTests : IDisposable
         Assert.Equal(0, HapticsService.Requests.Count);
 
         game.Data.Relaunch();
-        VibrationManager.ResetForTests();
+        VibrationManager.ResetRunState();
         VibrationManager.Initialize();
         VibrationManager.Vibrate(HapticType.LightImpact);
 

@@ -106,7 +106,7 @@ public sealed class CharacterCatalogueTests : IDisposable
     [Fact]
     public void The_authored_catalogue_holds_distinct_generated_tops()
     {
-        CharactersManager.ResetForTests();
+        CharactersManager.ResetRunState();
         Resources.Root = AssetLibrary.DefaultRoot;
         BallLooks.Register();
         CharactersManager.Initialize();

@@ -64,7 +64,7 @@ public sealed class ScoreManagerTests : IDisposable
         Assert.Contains("best 5", announced);
         Assert.True(ScoreManager.WasLastSessionNewRecord);
 
-        ScoreManager.ResetForTests();
+        ScoreManager.ResetRunState();
         ScoreManager.Initialize();
         Assert.Equal(5, ScoreManager.AverageScore);
     }

@@ -1,36 +1,32 @@
 using Corvane.Scripts.Systems;
-using Corvane.Scripts.Systems.GameStateSystem;
-using Corvane.Scripts.Systems.PubSubSystem;
 using Engine.Core;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Scenes;
 using Engine.Timing;
 using Tessary.Template.Scripts.Managers;
-using Tessary.Template.Scripts.Managers.GameSystem;
-using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Topple.Hosting;
 
 namespace Topple.Tests.Support;
 
 /// <summary>
-/// A fresh engine on a manual clock with the frameworks' static state cleared, for one test.
+/// A fresh engine on a manual clock, with every static reset as a fresh run has it (before and after), for one test.
 /// <see cref="Boot"/> runs the whole start-up as the host does.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     public TestGame(double frameDelta = 1.0 / 60.0)
     {
+        RunState.Reset();
         Log.WriteToStandardError = false;
-        Log.Enabled = true;
-        ResetFrameworks();
+        Data = new TestDataFolder();
         Clock = new ManualClock(frameDelta);
         Runtime = new Runtime(Clock);
         Log.Written += Capture;
     }
 
     /// <summary>This test's own data folder; the save stores are open on it.</summary>
-    public TestDataFolder Data { get; } = new();
+    public TestDataFolder Data { get; }
 
     public ManualClock Clock { get; }
 
@@ -71,46 +67,7 @@ public sealed class TestGame : IDisposable
         Log.Written -= Capture;
         Runtime.Dispose();
         Data.Dispose();
-        Log.Enabled = true;
-        ResetFrameworks();
-    }
-
-    /// <summary>Clears the static state of both frameworks, as a fresh process has it.</summary>
-    public static void ResetFrameworks()
-    {
-        CorvaneCore.ResetForTests();
-        GlobalManager.ResetForTests();
-        PubSub.ResetForTests();
-        PubSubManager.ResetForTests();
-        GameManager.ResetForTests();
-        GameStateManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.ScoreSystem.ScoreManager.ResetForTests();
-        Corvane.Scripts.Systems.ScoreSystem.ScoreManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.AudioSystem.AudioManager.ResetForTests();
-        Corvane.Scripts.Systems.AudioSystem.AudioManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.InputSystem.InputManager.ResetForTests();
-        Corvane.Scripts.Systems.InputSystem.InputManager.ResetForTests();
-        Corvane.Scripts.Systems.AnalyticsSystem.AnalyticsManager.ResetForTests();
-        Corvane.Scripts.Systems.AnalyticsSystem.Services.LocalMetricsService.Deactivate();
-        Corvane.Scripts.Systems.AnalyticsSystem.Services.LocalAttributionService.ResetForTests();
-        Corvane.Scripts.Systems.AnalyticsSystem.Services.LocalSocialSdk.ResetForTests();
-        Corvane.Scripts.Systems.AdvertisingSystem.AdvertisingManager.ResetForTests();
-        Corvane.Scripts.Systems.PoolingSystem.PoolingManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.PoolingSystem.PoolingManager.ResetForTests();
-        Corvane.Scripts.Systems.OfflineSystem.OfflineManager.ResetForTests();
-        Corvane.Scripts.Systems.FadeGameSystem.FadeGameManager.ResetForTests();
-        Corvane.Scripts.Systems.CurrencySystem.GameCurrencyManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.CurrencySystem.GameCurrencyManager.ResetForTests();
-        Corvane.Scripts.Systems.TimerSystem.TimerManager.ResetForTests();
-        Corvane.Scripts.Systems.DebuggingSystem.DebugConsoleEntries.ResetForTests();
-        Corvane.Scripts.Systems.DebuggingSystem.DebuggingManager.ResetForTests();
-        Corvane.Scripts.Systems.CreativeSystem.ConsoleDefaultActionsAndVariables.ResetForTests();
-        Tessary.Template.Scripts.Managers.CharactersSystem.CharactersManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.VibrationSystem.VibrationManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.DifficultySystem.DifficultyManager.ResetForTests();
-        Tessary.Template.Scripts.Managers.RankingSystem.RankManager.ResetForTests();
-        global::Game.Characters.Character.ResetForTests();
-        global::Game.CameraController.ResetForTests();
+        RunState.Reset();
     }
 
     private void Capture(LogLevel level, string message)

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.Rendering;
 
 /// <summary>Colour (with alpha) along 0..1, blended linearly between keys. Immutable, so templates and clones can share one.</summary>
@@ -22,6 +24,7 @@ public sealed class Gradient
         }
     }
 
+    [KeptAcrossRuns]
     public static Gradient White { get; } = new(new GradientKey(0f, Color.White));
 
     public IReadOnlyList<GradientKey> Keys => keys;

@@ -142,7 +142,7 @@ public sealed class TrailRenderer : Component
             return;
         }
 
-        var position = Transform.Position;
+        var position = Transform.DrawnPosition;
         if (count == 0 || (count == 1 && points[newest].Position != position))
         {
             Add(position);

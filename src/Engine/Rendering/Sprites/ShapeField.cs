@@ -1,15 +1,22 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
 /// <summary>Signed distances to the generated sprite shapes, in a square from -1 to 1 with y up; negative inside.</summary>
 internal static class ShapeField
 {
+    [KeptAcrossRuns]
     private static readonly Vector2[] arrow = [new(0f, 0.92f), new(0.78f, 0.12f), new(0.3f, 0.12f), new(0.3f, -0.88f), new(-0.3f, -0.88f), new(-0.3f, 0.12f), new(-0.78f, 0.12f)];
+    [KeptAcrossRuns]
     private static readonly Vector2[] bolt = [new(0.28f, 0.95f), new(-0.62f, -0.08f), new(-0.04f, -0.08f), new(-0.3f, -0.95f), new(0.64f, 0.16f), new(0.06f, 0.16f)];
+    [KeptAcrossRuns]
     private static readonly Vector2[] shield = [new(-0.82f, 0.86f), new(0.82f, 0.86f), new(0.82f, 0.15f), new(0.55f, -0.45f), new(0f, -0.93f), new(-0.55f, -0.45f), new(-0.82f, 0.15f)];
+    [KeptAcrossRuns]
     private static readonly Vector2[] diamond = [new(0f, 0.94f), new(0.72f, 0f), new(0f, -0.94f), new(-0.72f, 0f)];
+    [KeptAcrossRuns]
     private static readonly Vector2[] star = RegularStar(5, 0.95f, 0.42f);
+    [KeptAcrossRuns]
     private static readonly Vector2[] hexagon = RegularStar(3, 0.92f, 0.92f);
 
     public static float Distance(SpriteShape shape, Vector2 p) => shape switch

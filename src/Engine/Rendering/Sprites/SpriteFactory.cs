@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 
 namespace Engine.Rendering;
 
@@ -9,6 +10,7 @@ namespace Engine.Rendering;
 /// </summary>
 public static class SpriteFactory
 {
+    [KeptAcrossRuns]
     private static readonly Dictionary<(SpriteShape? Shape, Color Fill, Color Outline, int Size), Sprite> cache = [];
 
     /// <summary>A white disc that fades smoothly to clear at its edge; tint it for shadows and puffs.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Input;
 using Engine.Timing;
 
@@ -14,6 +15,7 @@ public sealed class EngineUiInput : IUiInput
     private const float RepeatDelay = 0.45f;
     private const float RepeatInterval = 0.04f;
 
+    [KeptAcrossRuns]
     private static readonly UiKey[] repeatingKeys = [UiKey.Backspace, UiKey.Delete, UiKey.Left, UiKey.Right];
 
     private readonly bool[] pressed = new bool[Enum.GetValues<UiKey>().Length];

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.UI.Text;
@@ -10,8 +11,11 @@ namespace Engine.UI.Text;
 /// </summary>
 public static class FontLocator
 {
+    static FontLocator() => RunState.Register(ResetOverride);
+
     public const string OverrideVariable = "TOPPLE_UI_FONT";
 
+    [KeptAcrossRuns]
     private static readonly string[] roundedFamilies = ["Nunito", "Varela Round", "M PLUS Rounded 1c", "Arial Rounded MT Bold", "Quicksand"];
 
     /// <summary>A font file to use instead of the system's.</summary>
@@ -116,4 +120,6 @@ public static class FontLocator
             return string.Empty;
         }
     }
+
+    private static void ResetOverride() => OverridePath = null;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Data;
+using Engine.Mathematics;
 using Engine.Rendering;
 
 namespace Topple.Content.Arena;
@@ -19,17 +20,17 @@ public static class ArenaContent
     /// <summary>The floor's pieces, centre outwards: one disc, then rings of sectors with narrow seams between them.</summary>
     public static readonly IReadOnlyList<FloorPieceShape> FloorPieces =
     [
-        new("Centre Disc", 0f, 2.95f, 0f, 360f),
-        new("Inner Piece", 3f, 6.45f, 0.6f, 35.4f),
-        new("Middle Piece", 6.5f, 9.45f, 0.4f, 22.1f),
-        new("Outer Piece", 9.5f, 12.5f, 0.3f, 17.7f),
+        new("Centre Disc", new RingSector(0f, 2.95f, 0f, 360f, PieceThickness)),
+        new("Inner Piece", new RingSector(3f, 6.45f, 0.6f, 35.4f, PieceThickness)),
+        new("Middle Piece", new RingSector(6.5f, 9.45f, 0.4f, 22.1f, PieceThickness)),
+        new("Outer Piece", new RingSector(9.5f, 12.5f, 0.3f, 17.7f, PieceThickness)),
     ];
 
     public static void Register()
     {
         foreach (var piece in FloorPieces)
         {
-            Resources.Register($"{MeshesFolder}/{piece.Name}", FloorPieceMesh.Build(piece.Name, piece.InnerRadius, piece.OuterRadius, piece.StartDegrees, piece.EndDegrees, PieceThickness, RimWidth));
+            Resources.Register($"{MeshesFolder}/{piece.Name}", FloorPieceMesh.Build(piece.Name, piece.Sector, RimWidth));
         }
 
         Resources.Register($"{MeshesFolder}/Ramp Deck", MeshFactory.Box(new Vector3(2.4f, 0.3f, 6.4f)));

@@ -1,4 +1,6 @@
+using Engine.Mathematics;
+
 namespace Topple.Content.Arena;
 
-/// <summary>The outline of one kind of floor piece: a ring sector, angles from +X towards +Z in degrees.</summary>
-public sealed record FloorPieceShape(string Name, float InnerRadius, float OuterRadius, float StartDegrees, float EndDegrees);
+/// <summary>One kind of floor piece: its name (of its mesh and template) and the ring sector it fills.</summary>
+public sealed record FloorPieceShape(string Name, RingSector Sector);

@@ -23,7 +23,7 @@ public sealed class CallbackList<TDelegate>(TDelegate doNothing)
     public void Remove(TDelegate callback) =>
         Swap(current => (TDelegate?)Delegate.Remove(current, callback) ?? initial);
 
-    internal void ResetForTests() => Volatile.Write(ref callbacks, initial);
+    internal void Reset() => Volatile.Write(ref callbacks, initial);
 
     private void Swap(Func<TDelegate, TDelegate> change)
     {

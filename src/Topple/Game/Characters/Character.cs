@@ -19,6 +19,8 @@ namespace Game.Characters;
 /// </summary>
 public sealed class Character : Component, ICollisionReceiver
 {
+    static Character() => RunState.Register(ResetRunState);
+
     public const float LandingDrag = 3f;
     public const float LandingDragSeconds = 0.5f;
 
@@ -153,7 +155,7 @@ public sealed class Character : Component, ICollisionReceiver
 
     public ParticleSystem? FlyingTrailEffect => flyingTrailEffect;
 
-    internal static void ResetForTests() => charactersTransforms = [];
+    internal static void ResetRunState() => charactersTransforms = [];
 
     /// <summary>Steering torque, only while standing on the arena.</summary>
     public void AddTorque(Vector3 direction)

@@ -122,7 +122,7 @@ public sealed class InHouseCurrencyTests : IDisposable
         game.Runtime.NotifyPause(true);
         Assert.Equal(42.5f, SaveManager.Load(CorvaneSaveKeys.CurrencyAmount, 0f));
 
-        GameCurrencyManager.ResetForTests();
+        GameCurrencyManager.ResetRunState();
         GameCurrencyManager.Initialize();
         Assert.Equal(42.5f, GameCurrencyManager.CurrencyAmount);
         Assert.Equal(1f, GameCurrencyManager.CurrencyMultiplier);

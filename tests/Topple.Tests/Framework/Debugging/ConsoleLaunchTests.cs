@@ -1,4 +1,5 @@
 using Corvane.Scripts.Systems.DebuggingSystem;
+using Engine.Core;
 using Engine.Diagnostics;
 using Topple.Hosting;
 using Topple.Tests.Support;
@@ -22,7 +23,7 @@ public sealed class ConsoleLaunchTests
     {
         using var data = new TestDataFolder();
         var errors = new List<string>();
-        TestGame.ResetFrameworks();
+        RunState.Reset();
         Log.WriteToStandardError = false;
         Log.Written += Record;
         try
@@ -36,7 +37,7 @@ public sealed class ConsoleLaunchTests
         finally
         {
             Log.Written -= Record;
-            TestGame.ResetFrameworks();
+            RunState.Reset();
         }
 
         void Record(LogLevel level, string message)

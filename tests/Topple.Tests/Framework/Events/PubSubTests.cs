@@ -176,7 +176,7 @@ public sealed class PubSubTests : IDisposable
     [Fact]
     public void Listeners_may_register_before_the_bus_starts()
     {
-        PubSub.ResetForTests();
+        PubSub.ResetRunState();
         PubSub.RegisterListener<MainCharacterLevelChangeEvent>(e => heard.Add($"level {e.Level}"), unregisterOnLevelUnload: false);
 
         PubSub.Initialize();

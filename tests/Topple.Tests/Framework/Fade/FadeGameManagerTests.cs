@@ -114,7 +114,7 @@ public sealed class FadeGameManagerTests : IDisposable
     {
         resources.Write("Game Fade System/Game Fade UI.template.json", """{ "name": "Game Fade UI" }""");
         Engine.Data.Resources.Root = resources.Path;
-        FadeGameManager.ResetForTests();
+        FadeGameManager.ResetRunState();
 
         FadeGameManager.Initialize();
         FadeGameManager.StartGameFade(FadeType.FadeIn, visual);

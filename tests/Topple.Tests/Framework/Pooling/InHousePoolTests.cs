@@ -132,7 +132,7 @@ public sealed class InHousePoolTests : IDisposable
             .Write("Pooling System/Effect.template.json", """{ "name": "Effect", "components": [ { "kind": "PoolableComponentContainer" } ] }""")
             .Write("Pooling System/Settings.json", """{ "poolsSettings": [ { "original": "Pooling System/Effect", "amount": 3 } ] }""");
         Engine.Data.Resources.Root = resources.Path;
-        PoolingManager.ResetForTests();
+        PoolingManager.ResetRunState();
 
         PoolingManager.Initialize();
 

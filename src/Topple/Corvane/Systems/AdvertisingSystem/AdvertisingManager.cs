@@ -7,6 +7,7 @@ using Corvane.Scripts.Systems.PubSubSystem;
 using Corvane.Scripts.Systems.SaveSystem;
 using Corvane.Scripts.Utilities.Attributes;
 using Corvane.Scripts.Utilities.CorvaneConstantValues;
+using Engine.Core;
 using Engine.Data;
 using Engine.Diagnostics;
 using Engine.Timing;
@@ -19,6 +20,8 @@ namespace Corvane.Scripts.Systems.AdvertisingSystem;
 /// </summary>
 public static class AdvertisingManager
 {
+    static AdvertisingManager() => RunState.Register(ResetRunState);
+
     public const string IsFirstLaunchSaveKey = "CV_IFL";
     public const string InterstitialAdType = "interstitial";
     public const string RewardedAdType = "rewarded";
@@ -116,7 +119,7 @@ public static class AdvertisingManager
         AdMediationSdk.ShowRewardedAd(Units.RewardedAdUnit);
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         advertisingManagerBehaviour = null;
         settings = null;
@@ -129,7 +132,6 @@ public static class AdvertisingManager
         adOpenedEvent = adClosedEvent = static () => { };
         onRewardedAdClosedEvent = static _ => { };
         onInterstitialAdClosedEvent = static () => { };
-        AdMediationSdk.ResetForTests();
     }
 
     [InvokeOnAppLaunch(typeof(PubSubManager))]

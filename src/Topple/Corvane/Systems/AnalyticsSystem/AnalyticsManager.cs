@@ -3,6 +3,7 @@ using System.Text;
 using Corvane.Scripts.Systems.AnalyticsSystem.Interfaces;
 using Corvane.Scripts.Utilities.Attributes;
 using Corvane.Scripts.Utilities.CorvaneConstantValues;
+using Engine.Core;
 using Engine.Data;
 using Engine.Diagnostics;
 
@@ -14,6 +15,8 @@ namespace Corvane.Scripts.Systems.AnalyticsSystem;
 /// </summary>
 public static class AnalyticsManager
 {
+    static AnalyticsManager() => RunState.Register(ResetRunState);
+
     private static readonly Dictionary<Type, Action<IAnalyticsEvent>?> subscribers = [];
     private static AnalyticsSettings? settings;
 
@@ -67,7 +70,7 @@ public static class AnalyticsManager
         return text.ToString();
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         subscribers.Clear();
         settings = null;

@@ -2,12 +2,15 @@ using Corvane.Scripts.Systems.PubSubSystem;
 using Corvane.Scripts.Utilities;
 using Corvane.Scripts.Utilities.Attributes;
 using Engine.Audio;
+using Engine.Core;
 
 namespace Corvane.Scripts.Systems.AudioSystem;
 
 /// <summary>The in-house sound: one-shots, crossfaded music with pause and resume, and a mute switch under "CV_M".</summary>
 public static class AudioManager
 {
+    static AudioManager() => RunState.Register(ResetRunState);
+
     /// <summary>Raised whenever the mute switch changes.</summary>
     public static readonly CallbackList<Action> OnAudioStateChange = new(static () => { });
 
@@ -31,10 +34,10 @@ public static class AudioManager
 
     public static void ResumeMusic() => Behaviour.ResumeMusic();
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         audioManagerBehaviour = null;
-        OnAudioStateChange.ResetForTests();
+        OnAudioStateChange.Reset();
     }
 
     [InvokeOnAppLaunch(typeof(PubSubManager))]

@@ -8,6 +8,8 @@ namespace Corvane.Scripts.Systems;
 /// <summary>Boots the in-house framework: culture, the persistent holder, debug overlays, then the marked initializers.</summary>
 public static class CorvaneCore
 {
+    static CorvaneCore() => RunState.Register(ResetRunState);
+
     public const string ManagersBehavioursParentName = "Systems Managers Behaviours";
 
     private static SceneObject? behavioursHolder;
@@ -66,5 +68,5 @@ public static class CorvaneCore
 
     private static SceneObject Holder => behavioursHolder ?? throw new InvalidOperationException("The in-house framework has not started: its holder does not exist yet.");
 
-    internal static void ResetForTests() => behavioursHolder = null;
+    internal static void ResetRunState() => behavioursHolder = null;
 }

@@ -6,12 +6,15 @@ using Corvane.Scripts.Systems.SaveSystem;
 using Corvane.Scripts.Utilities.Attributes;
 using Engine.Device;
 using CurrencyManager = Corvane.Scripts.Systems.CurrencySystem.GameCurrencyManager;
+using Engine.Core;
 
 namespace Corvane.Scripts.Systems.CreativeSystem;
 
 /// <summary>The framework's own debug console entries: a reset of the in-house store, money and level.</summary>
 public static class ConsoleDefaultActionsAndVariables
 {
+    static ConsoleDefaultActionsAndVariables() => RunState.Register(ResetRunState);
+
     public const string ResetGameActionName = "Reset Game (Restart Required)";
 
     public static ConsoleIntVariable MoneyAmount { get; private set; } = new("Money Amount", 0);
@@ -40,7 +43,7 @@ public static class ConsoleDefaultActionsAndVariables
         Application.Quit();
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         MoneyAmount = new ConsoleIntVariable("Money Amount", 0);
         Level = new ConsoleIntVariable("Level", 0);

@@ -5,6 +5,7 @@ using Corvane.Scripts.Systems.SaveSystem;
 using Corvane.Scripts.Utilities;
 using Corvane.Scripts.Utilities.Attributes;
 using Corvane.Scripts.Utilities.CorvaneConstantValues;
+using Engine.Core;
 using Engine.Data;
 
 namespace Corvane.Scripts.Systems.CurrencySystem;
@@ -15,6 +16,8 @@ namespace Corvane.Scripts.Systems.CurrencySystem;
 /// </summary>
 public static class GameCurrencyManager
 {
+    static GameCurrencyManager() => RunState.Register(ResetRunState);
+
     public static readonly CallbackList<GameCurrencyChangeDelegate> onGameCurrencyChange = new(static (_, _) => { });
 
     private static GameCurrencySettings? settings;
@@ -100,13 +103,13 @@ public static class GameCurrencyManager
         return displayString;
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         settings = null;
         currencyAmount = 0f;
         displayString = string.Empty;
         currencyMultiplier = 1f;
         SessionCurrencyAmount = 0f;
-        onGameCurrencyChange.ResetForTests();
+        onGameCurrencyChange.Reset();
     }
 }

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Corvane.Scripts.Systems.DebuggingSystem;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Corvane.Scripts.Systems.DebuggingSystem;
 /// </summary>
 public static class DebugConsoleEntries
 {
+    static DebugConsoleEntries() => RunState.Register(ResetRunState);
+
     private static readonly List<(string Name, Action Run)> actions = [];
     private static readonly List<ConsoleIntVariable> variables = [];
 
@@ -44,7 +48,7 @@ public static class DebugConsoleEntries
         actions[index].Run();
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         actions.Clear();
         variables.Clear();

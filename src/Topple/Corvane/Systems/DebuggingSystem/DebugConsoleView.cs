@@ -12,6 +12,7 @@ internal sealed class DebugConsoleView
     private const int SortOrder = 1000;
     private const float RowHeight = 84f;
     private const float LogFontSize = 28f;
+    [KeptAcrossRuns]
     private static readonly int[] steps = [-10, -1, 1, 10];
 
     private readonly Canvas canvas;

@@ -10,6 +10,8 @@ namespace Corvane.Scripts.Systems.DebuggingSystem;
 /// </summary>
 public static class DebuggingManager
 {
+    static DebuggingManager() => RunState.Register(ResetRunState);
+
     public const string SettingsPath = "Debugging System/Settings";
     public const string DebugConsolePath = "Debugging System/Debug Console";
     public const string FpsCounterPath = "Debugging System/FPS Counter";
@@ -59,7 +61,7 @@ public static class DebuggingManager
         isInitialized = true;
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         isInitialized = false;
         BottomRightCornerTrigger = static () => { };

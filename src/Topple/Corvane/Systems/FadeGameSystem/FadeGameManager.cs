@@ -14,6 +14,8 @@ namespace Corvane.Scripts.Systems.FadeGameSystem;
 /// </summary>
 public static class FadeGameManager
 {
+    static FadeGameManager() => RunState.Register(ResetRunState);
+
     public static readonly CallbackList<FadeCompleteDelegate> onFadeComplete = new(static _ => { });
 
     private static bool canStartFade;
@@ -83,10 +85,10 @@ public static class FadeGameManager
         fadeGameManagerBehaviour?.DisableCanvas();
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         canStartFade = false;
         fadeGameManagerBehaviour = null;
-        onFadeComplete.ResetForTests();
+        onFadeComplete.Reset();
     }
 }

@@ -1,10 +1,13 @@
 using Corvane.Scripts.Utilities;
+using Engine.Core;
 
 namespace Corvane.Scripts.Systems.GameStateSystem;
 
 /// <summary>Holds the in-house state and tells its callback list about every change.</summary>
 public static class GameStateManager
 {
+    static GameStateManager() => RunState.Register(ResetRunState);
+
     public static readonly CallbackList<GameStateChangeDelegate> onGameStateChange = new(static _ => { });
 
     private static GameState currentState = GameState.None;
@@ -24,9 +27,9 @@ public static class GameStateManager
         }
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         currentState = GameState.None;
-        onGameStateChange.ResetForTests();
+        onGameStateChange.Reset();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Corvane.Scripts.Utilities;
 using Corvane.Scripts.Utilities.Attributes;
+using Engine.Core;
 using Engine.Device;
 using Engine.Input;
 using Engine.Scenes;
@@ -13,6 +14,8 @@ namespace Corvane.Scripts.Systems.InputSystem;
 /// </summary>
 public static class InputManager
 {
+    static InputManager() => RunState.Register(ResetRunState);
+
     public const float MaxJoystickMagnitude = 0.2f;
 
     private static KeySubscriptions<KeyEventType> inputSubscribers = new();
@@ -57,7 +60,7 @@ public static class InputManager
         return new Vector2(position.X / Screen.Width * 100f, position.Y / Screen.Height * 100f);
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         inputSubscribers = new KeySubscriptions<KeyEventType>();
         ResetFields();

@@ -2,6 +2,7 @@ using Corvane.Scripts.Systems.SaveSystem;
 using Corvane.Scripts.Utilities;
 using Corvane.Scripts.Utilities.Attributes;
 using Corvane.Scripts.Utilities.CorvaneConstantValues;
+using Engine.Core;
 using Engine.Data;
 using Engine.Device;
 
@@ -13,6 +14,8 @@ namespace Corvane.Scripts.Systems.OfflineSystem;
 /// </summary>
 public static class OfflineManager
 {
+    static OfflineManager() => RunState.Register(ResetRunState);
+
     public static readonly CallbackList<GoToOfflineDelegate> onGoToOffline = new(static () => { });
 
     public static readonly CallbackList<OfflineThresholdPassedDelegate> onOfflineThresholdPassed = new(static () => { });
@@ -90,7 +93,7 @@ public static class OfflineManager
         SaveManager.Delete(CorvaneSaveKeys.LastTimeOnlineEarnings);
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         settings = null;
         behaviour = null;
@@ -99,9 +102,9 @@ public static class OfflineManager
         IsOfflineThresholdPassed = false;
         OfflineTimeRate = 0;
         OfflineTime = 0;
-        onGoToOffline.ResetForTests();
-        onOfflineThresholdPassed.ResetForTests();
-        onReturnToOnline.ResetForTests();
+        onGoToOffline.Reset();
+        onOfflineThresholdPassed.Reset();
+        onReturnToOnline.Reset();
     }
 
     private static double CurrentSeconds() => LocalClock.Now.Ticks / (double)TimeSpan.TicksPerSecond;

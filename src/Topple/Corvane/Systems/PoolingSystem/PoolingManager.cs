@@ -12,6 +12,8 @@ namespace Corvane.Scripts.Systems.PoolingSystem;
 /// </summary>
 public static class PoolingManager
 {
+    static PoolingManager() => RunState.Register(ResetRunState);
+
     public const string PoolsParentName = "Pools";
 
     private static Dictionary<Component, Pool> pools = new(ReferenceEqualityComparer.Instance);
@@ -144,7 +146,7 @@ public static class PoolingManager
         }
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         pools = new Dictionary<Component, Pool>(ReferenceEqualityComparer.Instance);
         poolsParent = null;

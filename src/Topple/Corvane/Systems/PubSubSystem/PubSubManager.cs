@@ -1,4 +1,5 @@
 using Corvane.Scripts.Utilities.Attributes;
+using Engine.Core;
 using Engine.Routines;
 
 namespace Corvane.Scripts.Systems.PubSubSystem;
@@ -9,6 +10,8 @@ namespace Corvane.Scripts.Systems.PubSubSystem;
 /// </summary>
 public static class PubSubManager
 {
+    static PubSubManager() => RunState.Register(ResetRunState);
+
     private static PubSubManagerBehaviour? coroutinesManager;
 
     public delegate void ParameterizedAction<T>(T data);
@@ -46,7 +49,7 @@ public static class PubSubManager
 
     public static void PublishCoroutineEvent<T>() => CoroutinesManager.PublishEvent<T>();
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         ParameterizedSubscribers.Clear();
         NonParameterizedSubscribers.Clear();

@@ -2,12 +2,15 @@ using Corvane.Scripts.Systems.SaveSystem;
 using Corvane.Scripts.Utilities;
 using Corvane.Scripts.Utilities.Attributes;
 using Corvane.Scripts.Utilities.CorvaneConstantValues;
+using Engine.Core;
 
 namespace Corvane.Scripts.Systems.ScoreSystem;
 
 /// <summary>The in-house score: the current run's score and the best, with notifications instead of bus events.</summary>
 public static class ScoreManager
 {
+    static ScoreManager() => RunState.Register(ResetRunState);
+
     private static int score;
     private static bool wasHighscoreBeaten;
     private static float nextCustomScore;
@@ -46,16 +49,16 @@ public static class ScoreManager
 
     public static void ResetCustomScore() => nextCustomScore = 0;
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         score = 0;
         wasHighscoreBeaten = false;
         nextCustomScore = 0;
         Highscore = 0;
         CustomScoreStep = 0;
-        onCustomScoreBeat.ResetForTests();
-        onHighscoreBeat.ResetForTests();
-        onScoreChange.ResetForTests();
+        onCustomScoreBeat.Reset();
+        onHighscoreBeat.Reset();
+        onScoreChange.Reset();
     }
 
     /// <summary>The best is still 0 while the saved score is written, so only the change notification can fire.</summary>

@@ -8,6 +8,8 @@ namespace Corvane.Scripts.Systems.TimerSystem;
 /// <summary>An on-screen stopwatch of real time for development; the overlay appears with the first call.</summary>
 public static class TimerManager
 {
+    static TimerManager() => RunState.Register(ResetRunState);
+
     public const string SettingsPath = "Timer System/TimerSettings";
 
     private static SceneObject? timerGo;
@@ -58,7 +60,7 @@ public static class TimerManager
         }
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         timerGo = null;
         Stopwatch = new RealtimeStopwatch();

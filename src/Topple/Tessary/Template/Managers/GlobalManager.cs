@@ -17,12 +17,15 @@ namespace Tessary.Template.Scripts.Managers;
 /// <summary>Boots the template framework: its persistent holder, then its managers in a fixed order.</summary>
 public static class GlobalManager
 {
+    static GlobalManager() => RunState.Register(ResetRunState);
+
     public const string ManagersBehavioursParentName = "Managers Behaviours";
 
     /// <summary>
     /// The fixed start-up order. Each manager joins with its own step at its place: difficulty
     /// before currency; vibration and ranks after it; the character catalogue last.
     /// </summary>
+    [KeptAcrossRuns]
     private static readonly Action[] steps =
     [
         TemplatePooling.Initialize,
@@ -74,5 +77,5 @@ public static class GlobalManager
     /// <summary>The start-up steps in the order <see cref="InitializeManagers"/> runs them.</summary>
     internal static IReadOnlyList<Action> Steps => steps;
 
-    internal static void ResetForTests() => behavioursHolder = null;
+    internal static void ResetRunState() => behavioursHolder = null;
 }

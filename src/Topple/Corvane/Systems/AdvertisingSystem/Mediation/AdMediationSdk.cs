@@ -11,6 +11,8 @@ namespace Corvane.Scripts.Systems.AdvertisingSystem.Mediation;
 /// </summary>
 public static class AdMediationSdk
 {
+    static AdMediationSdk() => RunState.Register(ResetRunState);
+
     public const string SettingsPath = "Advertising System/Mediation";
     public const string RunnerName = "Ad Mediation SDK";
 
@@ -92,7 +94,7 @@ public static class AdMediationSdk
             + $"rewarded '{rewardedAdUnit}' {State(AdFormat.Rewarded, rewardedAdUnit)}, "
             + $"banner '{bannerAdUnit}' {State(AdFormat.Banner, bannerAdUnit)}");
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         sdkKey = string.Empty;
         runner = null;

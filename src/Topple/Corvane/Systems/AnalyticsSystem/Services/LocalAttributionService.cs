@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
@@ -5,6 +6,8 @@ namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
 /// <summary>The install-attribution service, kept on this machine: it logs what it would send. The developer key is never logged.</summary>
 public static class LocalAttributionService
 {
+    static LocalAttributionService() => RunState.Register(ResetRunState);
+
     public const int DeveloperKeyLength = 22;
 
     public static bool IsStarted { get; private set; }
@@ -40,7 +43,7 @@ public static class LocalAttributionService
         }
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         IsStarted = false;
         SentCount = 0;

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Engine.Core;
 using Engine.Device;
 using Engine.Diagnostics;
 
@@ -11,6 +12,8 @@ namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
 /// </summary>
 public static class LocalMetricsService
 {
+    static LocalMetricsService() => RunState.Register(ResetRunState);
+
     public const string FileName = "analytics.jsonl";
 
     private static StreamWriter? writer;
@@ -72,6 +75,12 @@ public static class LocalMetricsService
     }
 
     public static void SendEventsBuffer() => writer?.Flush();
+
+    private static void ResetRunState()
+    {
+        Deactivate();
+        DataFolder = null;
+    }
 
     public static void Deactivate()
     {

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
@@ -5,6 +6,8 @@ namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
 /// <summary>The social network's SDK, kept on this machine: it logs the app activations it would report.</summary>
 public static class LocalSocialSdk
 {
+    static LocalSocialSdk() => RunState.Register(ResetRunState);
+
     public static bool IsInitialized { get; private set; }
 
     public static int ActivationCount { get; private set; }
@@ -22,7 +25,7 @@ public static class LocalSocialSdk
         Log.Info("Social SDK: app activation");
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         IsInitialized = false;
         ActivationCount = 0;

@@ -1,10 +1,13 @@
 using Engine.Audio;
+using Engine.Core;
 
 namespace Tessary.Template.Scripts.Managers.AudioSystem;
 
 /// <summary>The game's sound: one-shot effects, crossfaded looping music and the mute switch under "M".</summary>
 public static class AudioManager
 {
+    static AudioManager() => RunState.Register(ResetRunState);
+
     private static bool isInitialized;
     private static AudioManagerBehaviour? audioManagerBehaviour;
 
@@ -34,7 +37,7 @@ public static class AudioManager
 
     public static void PlayMusic(AudioClip? clip, float fadeDuration) => Behaviour.PlayMusic(clip, fadeDuration);
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         isInitialized = false;
         audioManagerBehaviour = null;

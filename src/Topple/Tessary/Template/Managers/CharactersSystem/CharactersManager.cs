@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Data;
 using Engine.Mathematics;
 using Engine.Saves;
@@ -8,6 +9,8 @@ namespace Tessary.Template.Scripts.Managers.CharactersSystem;
 /// <summary>The catalogue of fighter looks; a look is known by its index in the catalogue.</summary>
 public static class CharactersManager
 {
+    static CharactersManager() => RunState.Register(ResetRunState);
+
     private static bool isInitialized;
 
     public static List<CharacterSettings> CharacterSettingsList { get; private set; } = [];
@@ -38,7 +41,7 @@ public static class CharactersManager
         return index >= 0 && index < CharacterSettingsList.Count ? index : 0;
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         isInitialized = false;
         CharacterSettingsList = [];

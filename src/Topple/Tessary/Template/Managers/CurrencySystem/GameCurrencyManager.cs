@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Saves;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
@@ -12,6 +13,8 @@ namespace Tessary.Template.Scripts.Managers.CurrencySystem;
 /// </summary>
 public static class GameCurrencyManager
 {
+    static GameCurrencyManager() => RunState.Register(ResetRunState);
+
     private static int currencyAmount;
     private static bool isInitialized;
 
@@ -50,7 +53,7 @@ public static class GameCurrencyManager
         }
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         currencyAmount = 0;
         isInitialized = false;

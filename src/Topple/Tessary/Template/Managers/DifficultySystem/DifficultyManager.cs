@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Data;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
@@ -12,6 +13,8 @@ namespace Tessary.Template.Scripts.Managers.DifficultySystem;
 /// </summary>
 public static class DifficultyManager
 {
+    static DifficultyManager() => RunState.Register(ResetRunState);
+
     private static DifficultySettings[] allDifficultySettings = [];
     private static int nextDifficultyIndex;
     private static int units;
@@ -56,7 +59,7 @@ public static class DifficultyManager
         isInitialized = true;
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         allDifficultySettings = [];
         nextDifficultyIndex = units = 0;

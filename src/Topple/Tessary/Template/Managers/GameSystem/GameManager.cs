@@ -1,3 +1,4 @@
+using Engine.Core;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
 
@@ -6,6 +7,8 @@ namespace Tessary.Template.Scripts.Managers.GameSystem;
 /// <summary>Holds the template game state and announces every change on the event bus.</summary>
 public static class GameManager
 {
+    static GameManager() => RunState.Register(ResetRunState);
+
     private static GameState currentGameState = GameState.Menu;
     private static bool isInitialized;
 
@@ -38,7 +41,7 @@ public static class GameManager
         Engine.Device.Application.Quit();
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         currentGameState = GameState.Menu;
         isInitialized = false;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Corvane.Scripts.Utilities;
+using Engine.Core;
 using Engine.Device;
 using Engine.Input;
 using Engine.Scenes;
@@ -12,6 +13,8 @@ namespace Tessary.Template.Scripts.Managers.InputSystem;
 /// </summary>
 public static class InputManager
 {
+    static InputManager() => RunState.Register(ResetRunState);
+
     private static bool isInitialized;
     private static KeySubscriptions<KeyEventType> inputSubscribers = new();
     private static float currentHorizontalInput;
@@ -51,7 +54,7 @@ public static class InputManager
     public static float GetHorizontalAxisValue() =>
         Input.TouchCount > 0 ? (2f * Input.GetTouch(0).Position.X / Screen.Width) - 1f : 0f;
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         isInitialized = false;
         InitializeFields();

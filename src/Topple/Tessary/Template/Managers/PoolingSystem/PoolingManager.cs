@@ -14,6 +14,8 @@ namespace Tessary.Template.Scripts.Managers.PoolingSystem;
 /// </summary>
 public static class PoolingManager
 {
+    static PoolingManager() => RunState.Register(ResetRunState);
+
     public const string PooledObjectsParentName = "Pooled GameObjects";
 
     private static bool isInitialized;
@@ -106,7 +108,7 @@ public static class PoolingManager
         InitializePool();
     }
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         isInitialized = false;
         pooledObjectsParent = null;

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Routines;
 using Engine.Scenes;
 using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
@@ -16,6 +17,8 @@ namespace Tessary.Template.Scripts.Managers.PubSubSystem;
 /// </remarks>
 public static class PubSub
 {
+    static PubSub() => RunState.Register(ResetRunState);
+
     private static Dictionary<Type, Delegate?> parameterizedSubscribers = [];
     private static Dictionary<Type, Delegate?> nonParameterizedSubscribers = [];
     private static PubSubBehaviour? coroutinesManager;
@@ -88,7 +91,7 @@ public static class PubSub
         where T : IParameterizedEvent =>
         parameterizedSubscribers.TryGetValue(typeof(T), out var listeners) && listeners is not null ? listeners.GetInvocationList() : [];
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         parameterizedSubscribers = [];
         nonParameterizedSubscribers = [];

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Data;
 using Engine.Saves;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
@@ -11,6 +12,8 @@ namespace Tessary.Template.Scripts.Managers.RankingSystem;
 /// </summary>
 public static class RankManager
 {
+    static RankManager() => RunState.Register(ResetRunState);
+
     private static bool isInitialized;
     private static List<RankSettings> ranks = [];
     private static int currentRankPoints;
@@ -76,7 +79,7 @@ public static class RankManager
     /// <summary>The rank at <paramref name="index"/>, clamped to the ladder.</summary>
     public static RankSettings GetRankSettings(int index) => ranks[Math.Clamp(index, 0, RanksCount - 1)];
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         isInitialized = false;
         ranks = [];

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Saves;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
@@ -12,6 +13,8 @@ namespace Tessary.Template.Scripts.Managers.ScoreSystem;
 /// </summary>
 public static class ScoreManager
 {
+    static ScoreManager() => RunState.Register(ResetRunState);
+
     private static int score;
     private static int totalScore;
     private static int scoresCount;
@@ -55,7 +58,7 @@ public static class ScoreManager
 
     public static void ResetNextCustomScore() => nextCustomScore = 0;
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         score = totalScore = scoresCount = 0;
         nextCustomScore = 0;

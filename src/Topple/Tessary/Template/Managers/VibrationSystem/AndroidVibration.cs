@@ -1,8 +1,12 @@
+using Engine.Core;
+
 namespace Tessary.Template.Scripts.Managers.VibrationSystem;
 
 /// <summary>A plain device vibration of a length and an amplitude, as Android offers it.</summary>
 public static class AndroidVibration
 {
+    static AndroidVibration() => RunState.Register(ResetRunState);
+
     public const int MaxAmplitude = 255;
 
     public static HapticRequestLog Requests { get; } = new("Android vibration");
@@ -12,4 +16,6 @@ public static class AndroidVibration
         ArgumentOutOfRangeException.ThrowIfNegative(milliseconds);
         Requests.Record($"{milliseconds} ms at {Math.Clamp(amplitude, 1, MaxAmplitude)}");
     }
+
+    private static void ResetRunState() => Requests.Clear();
 }

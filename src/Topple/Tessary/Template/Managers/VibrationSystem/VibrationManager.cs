@@ -8,6 +8,8 @@ namespace Tessary.Template.Scripts.Managers.VibrationSystem;
 /// <summary>Haptic feedback behind the player's switch, stored under "V" (on by default).</summary>
 public static class VibrationManager
 {
+    static VibrationManager() => RunState.Register(ResetRunState);
+
     private static bool isInitialized;
     private static bool canVibrate;
 
@@ -46,11 +48,9 @@ public static class VibrationManager
     /// <summary>One plain vibration; it exists so an Android build declares the vibration capability.</summary>
     public static void AndroidManifestTrigger() => AndroidVibration.Vibrate(100, AndroidVibration.MaxAmplitude);
 
-    internal static void ResetForTests()
+    internal static void ResetRunState()
     {
         isInitialized = false;
         canVibrate = false;
-        HapticsService.Requests.Clear();
-        AndroidVibration.Requests.Clear();
     }
 }

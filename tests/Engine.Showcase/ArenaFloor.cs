@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Raylib.TestHost;
+namespace Engine.Showcase;
 
 /// <summary>
 /// A round floor of 60 separate pieces: a centre disc and three rings of sectors in two pastel tones,

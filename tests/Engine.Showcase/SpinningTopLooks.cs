@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Raylib.TestHost;
+namespace Engine.Showcase;
 
 /// <summary>Toy spinning-top meshes: a cap, a wide disc with a rim, a cone underneath, a striped band so the spin reads.</summary>
 public static class SpinningTopLooks

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Timing;
 
-namespace Engine.Raylib.TestHost;
+namespace Engine.Showcase;
 
 /// <summary>Spins its object about its own Y axis.</summary>
 public sealed class Spinner : Component

@@ -3,7 +3,7 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
 
-namespace Engine.Raylib.TestHost;
+namespace Engine.Showcase;
 
 /// <summary>
 /// The window test's scene: a pastel arena of floor pieces, lit spinning tops with soft shadows and

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Timing;
 
-namespace Engine.Raylib.TestHost;
+namespace Engine.Showcase;
 
 /// <summary>Carries its object round the arena centre on the floor.</summary>
 public sealed class Orbit : Component

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Physics;
+using Engine.Rendering;
+using Game.Arena;
+using Game.Characters;
+using Topple.Tests.Support;
+using Topple.TestHost.Arena;
+
+namespace Topple.Tests.Arena;
+
+/// <summary>Fighters on the authored arena, put there by hand: from a ramp onto the floor, and off the floor back to the ramp.</summary>
+public sealed class ArenaFlightTests : IDisposable
+{
+    private readonly TestGame game = new();
+
+    public ArenaFlightTests() => ArenaStage.Open(game.Runtime);
+
+    public void Dispose() => game.Dispose();
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    public void A_fighter_on_a_ramp_is_pushed_off_through_the_exit_flies_in_shows_its_shadow_and_lands_on_a_piece(int rampIndex)
+    {
+        var ramp = ArenaStage.Ramps[rampIndex];
+        var fighter = ArenaStage.OnRamp(ramp, "Pip");
+        var flight = fighter.GetComponent<CharacterFlightController>()!;
+        var events = new List<string>();
+        var shadowOnAtPreLanding = false;
+        fighter.onArenaPreLand += () =>
+        {
+            events.Add("pre-land");
+            shadowOnAtPreLanding = ShadowShows(fighter);
+        };
+        fighter.onArenaLand += () => events.Add("land");
+        var start = fighter.Transform.Position;
+        var exitedAt = -1f;
+
+        for (var frame = 0; frame < 600 && !fighter.CanAddTorque; frame++)
+        {
+            game.Step();
+            if (exitedAt < 0f && !flight.IsOnRamp)
+            {
+                exitedAt = Horizontal(fighter.Transform.Position);
+                events.Add("exit");
+            }
+        }
+
+        Assert.True(fighter.CanAddTorque, $"the fighter from {ramp.Name} never landed; it is at {fighter.Transform.Position}");
+        Assert.Equal(["exit", "pre-land", "land"], events);
+        Assert.True(exitedAt < Horizontal(start) - 3f, $"the fighter left the ramp {Horizontal(start) - exitedAt} m from where it started");
+        Assert.True(shadowOnAtPreLanding, "the shadow should show when the fighter comes down over the floor");
+        Assert.False(fighter.IsFalling);
+        Assert.NotNull(PieceUnder(fighter));
+    }
+
+    [Fact]
+    public void A_fighter_pushed_off_the_edge_falls_out_and_is_back_on_its_ramp_at_base_scale_turned_as_it_started_in_the_frame_of_the_report()
+    {
+        var ramp = ArenaStage.Ramps[2];
+        var fighter = ArenaStage.OnRamp(ramp, "Pip");
+        var spawn = fighter.Transform.Position;
+        var spawnRotation = fighter.Transform.Rotation;
+        StepUntil(() => fighter.CanAddTorque, "the fighter to land");
+        fighter.Level = 4;
+        StepUntil(() => fighter.Transform.LocalScale.X > fighter.BaseScale + 0.2f, "the fighter to grow");
+
+        var edge = new Vector3(11.8f, 0.6f, 0f);
+        fighter.Transform.Position = edge;
+        fighter.Rigidbody.Velocity = new Vector3(6f, 0f, 0f);
+        var left = false;
+        var shadowOffWhenLeft = false;
+        (Vector3 Position, Quaternion Rotation, Vector3 Scale)? atReport = null;
+        fighter.onFallFromArena += () => atReport = (fighter.Transform.Position, fighter.Transform.Rotation, fighter.Transform.LocalScale);
+        for (var frame = 0; frame < 300 && atReport is null; frame++)
+        {
+            game.Step();
+            if (!left && fighter.IsFalling)
+            {
+                left = true;
+                shadowOffWhenLeft = !ShadowShows(fighter);
+                Assert.True(fighter.CanAddTorque, "leaving the space over the floor is not yet the fall");
+            }
+        }
+
+        Assert.True(left, "the fighter never left the space over the floor");
+        Assert.True(shadowOffWhenLeft, "the shadow should hide as the fighter leaves the space over the floor");
+        Assert.NotNull(atReport);
+        var (position, rotation, scale) = atReport.Value;
+        Assert.True(Vector3.Distance(position, spawn) < 1e-4f, $"put back at {position}, the ramp's spawn position is {spawn}");
+        Assert.True(MathF.Abs(Quaternion.Dot(rotation, spawnRotation)) > 0.9999f, $"put back turned {rotation}, the ramp's rotation is {spawnRotation}");
+        Assert.Equal(new Vector3(fighter.BaseScale), scale);
+        Assert.Equal(1, fighter.Level);
+        Assert.False(fighter.CanAddTorque);
+
+        game.Step();
+        Assert.True(Vector3.Distance(fighter.Transform.Position, spawn) < 0.3f, $"a frame later the fighter should still be at its ramp, not at {fighter.Transform.Position}");
+        Assert.Equal(new Vector3(fighter.BaseScale), fighter.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void The_trigger_volumes_ignore_a_body_whose_collider_is_not_tagged_as_a_fighter()
+    {
+        var fighter = ArenaStage.OnFloor(new Vector3(0f, 0f, 5f), "Pip");
+        StepUntil(() => fighter.CanAddTorque, "the fighter to land");
+        fighter.SceneObject.Tag = "Untagged";
+        var falls = 0;
+        fighter.onFallFromArena += () => falls++;
+
+        fighter.Transform.Position = new Vector3(0f, 0.6f, 11.8f);
+        fighter.Rigidbody.Velocity = new Vector3(0f, 0f, 6f);
+        StepUntil(() => fighter.Transform.Position.Y < -12f, "the body to drop past the bottom volume");
+
+        Assert.Equal(0, falls);
+        Assert.False(fighter.IsFalling, "leaving the space over the floor untagged is not reported");
+        Assert.True(fighter.CanAddTorque);
+    }
+
+    private static bool ShadowShows(Character fighter) =>
+        fighter.Shadow is { } shadow && shadow.GetComponentInChildren<SpriteRenderer>() is { Enabled: true };
+
+    private static float Horizontal(Vector3 point) => new Vector2(point.X, point.Z).Length();
+
+    /// <summary>The floor piece the fighter rests on (it may straddle a seam, so the probe is the size of its contact patch).</summary>
+    private static ArenaPieceController? PieceUnder(Character fighter)
+    {
+        var bottom = fighter.Transform.Position - new Vector3(0f, 0.6f * fighter.Transform.LocalScale.Y, 0f);
+        var touching = PhysicsWorld.Current.OverlapSphere(bottom, 0.15f, LayerMask.Of(Layers.Arena), includeTriggers: false);
+        return touching.Count > 0 ? touching[0].GetComponent<ArenaPieceController>() : null;
+    }
+
+    private void StepUntil(Func<bool> condition, string what)
+    {
+        for (var frame = 0; frame < 600; frame++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            game.Step();
+        }
+
+        Assert.Fail($"Waited ten seconds for {what}.");
+    }
+}
