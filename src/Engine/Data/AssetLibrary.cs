@@ -213,9 +213,21 @@ public sealed class AssetLibrary : IFrameSystem
     {
         var fitting = new List<AssetFile>();
         var heldElsewhere = new List<string>();
+        DataFileException? unreadable = null;
         foreach (var candidate in candidates)
         {
-            var held = HeldKind(folder, candidate, mustDeclare: candidates.Count > 1);
+            Type? held;
+            try
+            {
+                held = HeldKind(folder, candidate, mustDeclare: candidates.Count > 1);
+            }
+            catch (DataFileException broken)
+            {
+                // A broken neighbour is the fault of whoever asks for its kind, unless nothing else fits.
+                unreadable ??= broken;
+                continue;
+            }
+
             if (held is null || kind.IsAssignableFrom(held))
             {
                 fitting.Add(candidate);
@@ -229,6 +241,11 @@ public sealed class AssetLibrary : IFrameSystem
         if (fitting.Count > 1)
         {
             throw new DataFileException(ResourcePath.Join(folder, candidates[0].AssetName), null, null, $"several files hold a {KindIndex.NameOf(kind)} of this name: {string.Join(", ", fitting.Select(c => c.FileName))}");
+        }
+
+        if (fitting.Count == 0 && unreadable is not null)
+        {
+            throw unreadable;
         }
 
         lookedFor = string.Join("; ", heldElsewhere);

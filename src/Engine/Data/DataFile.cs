@@ -1,10 +1,9 @@
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Engine.Data;
 
 /// <summary>A parsed JSON data file. Reports its errors with the file name, the JSON path and the line.</summary>
-internal sealed partial class DataFile : IDisposable
+internal sealed class DataFile : IDisposable
 {
     /// <summary>Data files are small; anything this large is a mistake, not an asset.</summary>
     public const long MaxBytes = 16L * 1024 * 1024;
@@ -130,20 +129,24 @@ internal sealed partial class DataFile : IDisposable
     // (an SDK key written without its quotes); the line and the place say where to look instead.
     private static string WithoutInput(string message)
     {
-        var quoted = QuotedInput().Match(message);
-        return quoted.Success && quoted.Groups[1].Length > 1 && !ControlCharacter().IsMatch(quoted.Groups[1].Value)
-            ? "the text there" + message[(quoted.Index + quoted.Length - 4)..]
-            : LeadingZero().Replace(message, "Invalid leading zero");
+        const string leadingZero = "Invalid leading zero before '";
+        if (message.StartsWith(leadingZero, StringComparison.Ordinal))
+        {
+            return "Invalid leading zero" + message[(message.LastIndexOf('\'') + 1)..];
+        }
+
+        var end = message.StartsWith('\'') ? message.LastIndexOf("' is ", StringComparison.Ordinal) : -1;
+        if (end <= 1 || IsOneCharacter(message[1..end]))
+        {
+            return message;
+        }
+
+        return "the text there" + message[(end + 1)..];
     }
 
-    [GeneratedRegex("^'(.*)' is ", RegexOptions.Singleline)]
-    private static partial Regex QuotedInput();
-
-    [GeneratedRegex("^0x[0-9A-F]{2}$")]
-    private static partial Regex ControlCharacter();
-
-    [GeneratedRegex("^Invalid leading zero before '.*'", RegexOptions.Singleline)]
-    private static partial Regex LeadingZero();
+    // "'}' is invalid after a property name" or "'0x0A' is invalid within a JSON string" name one character.
+    private static bool IsOneCharacter(string quoted) =>
+        quoted.Length == 1 || (quoted.Length == 4 && quoted.StartsWith("0x", StringComparison.Ordinal));
 
     private static string WithoutPosition(string message)
     {

@@ -44,8 +44,12 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// A fault, with its trace. Bad editor data is a person's to fix, so it is one line naming the file,
+    /// the place and the problem; its trace comes only with <see cref="ForcedOn"/> (--debug).
+    /// </summary>
     public static void Exception(Exception exception, string context) =>
-        Write(LogLevel.Error, context + ": " + exception);
+        Write(LogLevel.Error, context + ": " + (exception is Data.DataFileException && !ForcedOn ? exception.Message : exception.ToString()));
 
     public static void Write(LogLevel level, string message)
     {
