@@ -29,10 +29,10 @@ public sealed class WindowHost(WindowOptions options)
     private int appliedVSync = -1;
 
     /// <summary>
-    /// How the window was when the run ended: the windowed size (kept while fullscreen) and whether it
-    /// filled the screen; null when no window opened.
+    /// The options that reopen the window as it was when the run ended: the windowed size (kept while
+    /// fullscreen) and whether it filled the screen; null when no window opened.
     /// </summary>
-    public WindowPlacement? Placement { get; private set; }
+    public WindowOptions? Placement { get; private set; }
 
     /// <summary>Opens the window, lets <paramref name="boot"/> set up the game, then runs frames until the end.</summary>
     /// <exception cref="WindowUnavailableException">No display or no OpenGL driver.</exception>
@@ -86,16 +86,23 @@ public sealed class WindowHost(WindowOptions options)
             ToggleBorderlessWindowed();
         }
 
-        Placement = new WindowPlacement(options.Width, options.Height, options.Fullscreen);
+        Placement = options;
     }
 
     private void TrackPlacement()
     {
-        var fullscreen = IsWindowState(ConfigFlags.BorderlessWindowMode);
-        var windowed = Placement ?? new WindowPlacement(options.Width, options.Height, fullscreen);
-        Placement = fullscreen
-            ? windowed with { Fullscreen = true }
-            : new WindowPlacement(GetScreenWidth(), GetScreenHeight(), Fullscreen: false);
+        var windowed = Placement ?? options;
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            if (!windowed.Fullscreen)
+            {
+                Placement = windowed with { Fullscreen = true };
+            }
+        }
+        else if (windowed.Fullscreen || windowed.Width != GetScreenWidth() || windowed.Height != GetScreenHeight())
+        {
+            Placement = windowed with { Width = GetScreenWidth(), Height = GetScreenHeight(), Fullscreen = false };
+        }
     }
 
     private void RunFrames(Action<Runtime> boot)

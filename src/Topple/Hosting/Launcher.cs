@@ -106,7 +106,7 @@ public static class Launcher
         {
             if (keepsPlacement && host.Placement is { } placement)
             {
-                WindowPreferences.Save(dataFolder, placement);
+                WindowPreferences.Save(dataFolder, new WindowPlacement(placement.Width, placement.Height, placement.Fullscreen));
             }
         }
     }

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Engine.Diagnostics;
-using Engine.Raylib.Hosting;
 
 namespace Topple.Hosting;
 

@@ -1,4 +1,3 @@
-using Engine.Raylib.Hosting;
 using Engine.Raylib.Tests.Window;
 using Topple.Hosting;
 using Topple.Tests.Support;

@@ -1,5 +1,4 @@
 using Engine.Diagnostics;
-using Engine.Raylib.Hosting;
 using Topple.Hosting;
 using Topple.Tests.Support;
 
