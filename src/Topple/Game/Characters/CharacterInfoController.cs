@@ -95,7 +95,7 @@ public sealed class CharacterInfoController : Component
         }
 
         var label = characterInfoHolder.Transform;
-        label.Position = thisCharacterTransform.Position + (positionOffset * thisCharacterTransform.LocalScale.X);
+        label.Position = thisCharacterTransform.DrawnPosition + (positionOffset * thisCharacterTransform.LocalScale.X);
         label.EulerAngles = CameraController.CameraEulerAngles;
     }
 

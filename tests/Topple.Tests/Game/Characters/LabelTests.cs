@@ -55,13 +55,13 @@ public sealed class LabelTests : IDisposable
         var fighter = arena.SpawnLanded(Vector3.Zero);
         fighter.InfoController.SetPlayerInfo("Pip", null);
         arena.Game.Step();
-        var near = fighter.InfoController.CharacterInfoHolder!.Transform.Position - fighter.Transform.Position;
+        var near = fighter.InfoController.CharacterInfoHolder!.Transform.Position - fighter.Transform.DrawnPosition;
 
         fighter.Transform.LocalScale = new Vector3(2f * fighter.BaseScale);
         fighter.With("scaleLerpSpeed", 0f);
         arena.Game.Step();
 
-        var far = fighter.InfoController.CharacterInfoHolder!.Transform.Position - fighter.Transform.Position;
+        var far = fighter.InfoController.CharacterInfoHolder!.Transform.Position - fighter.Transform.DrawnPosition;
         Assert.Equal(2f * near.Y, far.Y, 3);
         AssertPlaced(fighter);
     }
@@ -125,7 +125,7 @@ public sealed class LabelTests : IDisposable
     private static void AssertPlaced(Character fighter)
     {
         var info = fighter.InfoController;
-        var expected = fighter.Transform.Position + (info.PositionOffset * fighter.Transform.LocalScale.X);
+        var expected = fighter.Transform.DrawnPosition + (info.PositionOffset * fighter.Transform.LocalScale.X);
         Assert.True(Vector3.Distance(expected, info.CharacterInfoHolder!.Transform.Position) < 1e-4f, $"the label sits at {info.CharacterInfoHolder.Transform.Position}, not {expected}");
     }
 
