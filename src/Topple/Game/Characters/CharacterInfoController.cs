@@ -94,6 +94,7 @@ public sealed class CharacterInfoController : Component
             return;
         }
 
+        // Where the fighter is drawn, so the label moves as smoothly as the ball between physics steps.
         var label = characterInfoHolder.Transform;
         label.Position = thisCharacterTransform.DrawnPosition + (positionOffset * thisCharacterTransform.LocalScale.X);
         label.EulerAngles = CameraController.CameraEulerAngles;

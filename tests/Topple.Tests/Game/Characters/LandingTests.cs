@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
+using Engine.Rendering;
 using Game.Characters;
 
 namespace Topple.Tests.Game.Characters;
@@ -27,6 +28,21 @@ public sealed class LandingTests : IDisposable
         Assert.Equal(Character.LandingDrag, fighter.Rigidbody.Drag);
         Assert.Equal(1, FighterFixture.CountSince("Landing Dust (Clone)", mark));
         Assert.False(fighter.FlyingTrailEffect!.IsPlaying);
+    }
+
+    [Fact]
+    public void The_flying_trail_plays_from_the_start_stops_at_every_landing_and_plays_again_for_every_relaunch()
+    {
+        arena.AddFloor();
+        var fighter = arena.Spawn(new Vector3(0f, 2f, 0f));
+        var ribbon = fighter.GetComponentInChildren<TrailRenderer>()!;
+        Assert.True(fighter.FlyingTrailEffect!.IsPlaying && ribbon.Emitting, "the first flight draws a trail");
+
+        arena.StepUntil(() => fighter.CanAddTorque, "the landing");
+        Assert.False(fighter.FlyingTrailEffect.IsPlaying || ribbon.Emitting, "the landing stops the trail");
+
+        fighter.OnFallFromArena();
+        Assert.True(fighter.FlyingTrailEffect.IsPlaying && ribbon.Emitting, "the relaunch draws a trail again");
     }
 
     [Fact]

@@ -8,8 +8,9 @@ using Engine.Scenes;
 namespace Tessary.Template.Scripts.Managers.InputSystem;
 
 /// <summary>
-/// The game's input: a direction-only joystick from where the finger first touched, the horizontal
-/// drag and key subscriptions. Every scene unload drops the subscriptions and the tracked finger.
+/// The game's input: a direction-only joystick from where the finger first touched (on desktop also
+/// from the keys and the gamepad, see <see cref="DesktopSteering"/>; a drag wins over them), the
+/// horizontal drag and key subscriptions. Every scene unload drops the subscriptions and the tracked finger.
 /// </summary>
 public static class InputManager
 {
@@ -44,7 +45,10 @@ public static class InputManager
     /// <summary>Runs the callbacks of (type, key) at once, as if the key had done so.</summary>
     public static void SimulateKeyPress(KeyEventType type, KeyCode key) => inputSubscribers.SimulateKeyPress(type, key);
 
-    /// <summary>A unit vector from where the tracked finger went down to where it is, or zero.</summary>
+    /// <summary>
+    /// A unit vector from where the tracked finger went down to where it is; without a drag, the keys' or
+    /// the gamepad's steering; zero when nothing steers.
+    /// </summary>
     public static Vector2 GetJoystickInput() => joystickInput;
 
     /// <summary>The horizontal move of the first finger since last frame, as a fraction of the screen width.</summary>
@@ -96,6 +100,15 @@ public static class InputManager
     }
 
     private static void CheckJoystickInput()
+    {
+        CheckDragJoystick();
+        if (joystickInput == Vector2.Zero)
+        {
+            joystickInput = DesktopSteering.Read();
+        }
+    }
+
+    private static void CheckDragJoystick()
     {
         joystickInput = Vector2.Zero;
         if (Input.TouchCount == 0)
