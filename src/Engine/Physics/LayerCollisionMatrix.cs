@@ -26,6 +26,9 @@ public sealed class LayerCollisionMatrix
         }
     }
 
+    /// <summary>Every pair collides again.</summary>
+    public void CollideAll() => Array.Fill(masks, -1);
+
     public bool Collides(int layerA, int layerB) => (masks[layerA] & (1 << layerB)) != 0;
 
     /// <summary>The layers that <paramref name="layer"/> collides with.</summary>

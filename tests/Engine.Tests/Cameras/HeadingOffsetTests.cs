@@ -67,7 +67,7 @@ public sealed class HeadingOffsetTests : IDisposable
         using var folder = new TestResourceFolder();
         folder.Write("Cameras/Flight.template.json", """
             { "name": "Flight Camera", "components": [
-              { "kind": "VirtualCamera", "fields": { "priority": 2, "followOffset": [0, 2, -6], "followOffsetSpace": "TargetHeading" } }
+              { "kind": "VirtualCamera", "fields": { "priority": 2, "followOffset": [0, 2, -6], "followOffsetSpace": "TargetHeading", "followDamping": 0.1 } }
             ] }
             """);
         folder.Write("Cameras/Broken.template.json", """

@@ -151,8 +151,8 @@ public sealed class TemplateFileTests : IDisposable
         var lamp = street.Transform.Find("Lamp")!;
         var rim = lamp.Find("Rim")!;
         var light = rim.Find("Light")!;
-        Assert.Equal((2, 3), (lamp.SceneObject.Layer, rim.SceneObject.Layer));
-        Assert.Equal((new Vector3(1, 2, 3), new Vector3(2, 2, 2), false, "Lit", 1), (light.LocalPosition, light.LocalScale, light.SceneObject.ActiveSelf, light.SceneObject.Tag, light.SceneObject.Layer));
+        Assert.Equal((Engine.Physics.Layers.Arena, 3), (lamp.SceneObject.Layer, rim.SceneObject.Layer));
+        Assert.Equal((new Vector3(1, 2, 3), new Vector3(2, 2, 2), false, "Lit", Engine.Physics.Layers.Player), (light.LocalPosition, light.LocalScale, light.SceneObject.ActiveSelf, light.SceneObject.Tag, light.SceneObject.Layer));
         Assert.Equal(1f, light.Forward.X, 5);
         Assert.Same(light, street.GetComponent<Mover>()!.Target);
         var original = Resources.Load<SceneObject>("Templates/Lamp").Transform.Find("Rim")!.Find("Light")!;

@@ -13,4 +13,12 @@ public static class AuthoredValues
         info.SetValue(target, value);
         return target;
     }
+
+    /// <summary>The value of an editor-set field, as the data gave it.</summary>
+    public static TValue Authored<TValue>(this object target, string field)
+    {
+        var info = AuthoredFields.Of(target.GetType()).SingleOrDefault(f => f.Name == field)
+            ?? throw new ArgumentException($"{target.GetType().Name} has no authored field '{field}'.", nameof(field));
+        return (TValue)info.GetValue(target)!;
+    }
 }

@@ -6,8 +6,9 @@ namespace Engine.Rendering;
 /// <summary>
 /// A particle effect: emits by rate and bursts over a cycle of <see cref="Duration"/> seconds
 /// (repeating when looping), and moves each particle by its velocity and gravity until its
-/// lifetime ends. <see cref="Stop"/> ends emission and lets live particles finish. Simulation
-/// runs late in the frame on scaled time, into a fixed buffer: no allocation while it plays.
+/// lifetime ends. <see cref="Stop"/> ends emission and lets live particles finish. The shape, start
+/// speed and start size grow with the scale <see cref="ScalingMode"/> names. Simulation runs late in
+/// the frame on scaled time, into a fixed buffer: no allocation while it plays.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -60,6 +61,9 @@ public sealed class ParticleSystem : Component
 
     [Authored]
     private SimulationSpace simulationSpace = SimulationSpace.World;
+
+    [Authored]
+    private ParticleScalingMode scalingMode = ParticleScalingMode.Hierarchy;
 
     [Authored]
     private ParticleShape shape = ParticleShape.Cone;
@@ -189,6 +193,21 @@ public sealed class ParticleSystem : Component
         set => simulationSpace = value;
     }
 
+    /// <summary>Hierarchy by default: an effect cloned with a fighter's scale grows with it.</summary>
+    public ParticleScalingMode ScalingMode
+    {
+        get => scalingMode;
+        set => scalingMode = value;
+    }
+
+    /// <summary>The scale the shape, start speed and start size are multiplied by, per <see cref="ScalingMode"/>.</summary>
+    public Vector3 EffectScale => scalingMode switch
+    {
+        ParticleScalingMode.Hierarchy => Transform.LossyScale,
+        ParticleScalingMode.Local => Transform.LocalScale,
+        _ => Vector3.One,
+    };
+
     public ParticleShape Shape
     {
         get => shape;
@@ -235,7 +254,8 @@ public sealed class ParticleSystem : Component
 
     /// <summary>
     /// Starts emitting from the beginning of a cycle (keeping live particles); an effect already playing
-    /// goes on undisturbed. <paramref name="withChildren"/> plays effects on child objects too.
+    /// goes on undisturbed. <paramref name="withChildren"/> also plays the other effects and turns on the
+    /// trails on this object and every object below it, active or not.
     /// </summary>
     public void Play(bool withChildren = true)
     {
@@ -249,11 +269,15 @@ public sealed class ParticleSystem : Component
 
         if (withChildren)
         {
-            ForChildren(static child => child.Play(false));
+            PlayOrStopBelow(Transform, play: true, clear: false);
         }
     }
 
-    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    /// <summary>
+    /// Stops emitting; live particles finish their lives unless <paramref name="clear"/>.
+    /// <paramref name="withChildren"/> does the same to the other effects and the trails on this object
+    /// and below: a stopped trail fades out over its time, a cleared one vanishes.
+    /// </summary>
     public void Stop(bool withChildren = true, bool clear = false)
     {
         emitting = false;
@@ -264,7 +288,7 @@ public sealed class ParticleSystem : Component
 
         if (withChildren)
         {
-            ForChildren(child => child.Stop(false, clear));
+            PlayOrStopBelow(Transform, play: false, clear);
         }
     }
 
@@ -282,9 +306,16 @@ public sealed class ParticleSystem : Component
 
     /// <summary>The world position of a live particle.</summary>
     public Vector3 WorldPosition(in Particle particle) =>
-        simulationSpace == SimulationSpace.Local ? Vector3.Transform(particle.Position, Transform.DrawnLocalToWorld) : particle.Position;
+        simulationSpace == SimulationSpace.Local
+            ? Transform.DrawnPosition + Vector3.Transform(particle.Position * EffectScale, Transform.DrawnRotation)
+            : particle.Position;
 
-    public float SizeOf(in Particle particle) => particle.StartSize * sizeOverLifetime.Lerp(particle.NormalizedAge);
+    /// <summary>A particle's size now; a local particle keeps growing and shrinking with the effect's scale.</summary>
+    public float SizeOf(in Particle particle)
+    {
+        var size = particle.StartSize * sizeOverLifetime.Lerp(particle.NormalizedAge);
+        return simulationSpace == SimulationSpace.Local ? size * SizeScale(EffectScale) : size;
+    }
 
     public Color ColorOf(in Particle particle) => particle.StartColor * colorOverLifetime.Evaluate(particle.NormalizedAge);
 
@@ -318,12 +349,20 @@ public sealed class ParticleSystem : Component
 
     private static float Positive(float value, float fallback) => float.IsFinite(value) && value > 0f ? value : fallback;
 
+    /// <summary>A particle is a round blob: it takes the largest stretch of the scale.</summary>
+    private static float SizeScale(Vector3 scale) => MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+
+    private static float Divide(float value, float by) => by == 0f ? 0f : value / by;
+
     private void Age(float deltaTime)
     {
         var gravity = gravityAcceleration * gravityModifier * deltaTime;
         if (simulationSpace == SimulationSpace.Local)
         {
-            gravity = Transform.InverseTransformDirection(gravity);
+            // Local particles live in the unscaled shape's space, which the effect's scale stretches.
+            var local = Transform.InverseTransformDirection(gravity);
+            var scale = EffectScale;
+            gravity = new Vector3(Divide(local.X, scale.X), Divide(local.Y, scale.Y), Divide(local.Z, scale.Z));
         }
 
         var keep = MathF.Max(0f, 1f - (drag * deltaTime));
@@ -380,19 +419,25 @@ public sealed class ParticleSystem : Component
     private void Spawn()
     {
         var (position, direction) = SampleShape();
+        var velocity = direction * startSpeed.Sample(random);
+        var lifetime = startLifetime.Sample(random);
+        var size = startSize.Sample(random);
         if (simulationSpace == SimulationSpace.World)
         {
-            position = Vector3.Transform(position, Transform.DrawnLocalToWorld);
-            direction = Vector3.Transform(direction, Transform.DrawnRotation);
+            var scale = EffectScale;
+            var rotation = Transform.DrawnRotation;
+            position = Transform.DrawnPosition + Vector3.Transform(position * scale, rotation);
+            velocity = Vector3.Transform(velocity * scale, rotation);
+            size *= SizeScale(scale);
         }
 
         particles[count++] = new Particle
         {
             Position = position,
-            Velocity = direction * startSpeed.Sample(random),
+            Velocity = velocity,
             Age = 0f,
-            Lifetime = startLifetime.Sample(random),
-            StartSize = startSize.Sample(random),
+            Lifetime = lifetime,
+            StartSize = size,
             StartColor = Color.Lerp(startColorA, startColorB, random.NextSingle()),
         };
     }
@@ -442,14 +487,39 @@ public sealed class ParticleSystem : Component
         }
     }
 
-    private void ForChildren(Action<ParticleSystem> action)
+    private void PlayOrStopBelow(Transform node, bool play, bool clear)
     {
-        foreach (var child in GetComponentsInChildren<ParticleSystem>(includeInactive: true))
+        var components = node.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (!ReferenceEquals(child, this))
+            switch (components[i])
             {
-                action(child);
+                case ParticleSystem effect when !ReferenceEquals(effect, this):
+                    if (play)
+                    {
+                        effect.Play(withChildren: false);
+                    }
+                    else
+                    {
+                        effect.Stop(withChildren: false, clear);
+                    }
+
+                    break;
+                case TrailRenderer trail:
+                    trail.Emitting = play;
+                    if (clear)
+                    {
+                        trail.Clear();
+                    }
+
+                    break;
             }
+        }
+
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            PlayOrStopBelow(children[i], play, clear);
         }
     }
 }

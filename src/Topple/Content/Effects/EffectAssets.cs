@@ -26,9 +26,9 @@ public static class EffectAssets
         Resources.Register(FadeOut, Gradient.FadeOut(Color.White));
         Resources.Register(HoldThenFade, new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.6f, Color.White.WithAlpha(0.8f)), new GradientKey(1f, Color.White.WithAlpha(0f))));
         Resources.Register(BlastFire, new Gradient(
-            new GradientKey(0f, Color.FromHex("#FFF6C2")),
-            new GradientKey(0.25f, Color.FromHex("#FFB02E")),
-            new GradientKey(0.6f, Color.FromHex("#E2452B").WithAlpha(0.7f)),
-            new GradientKey(1f, Color.FromHex("#3A2A2A").WithAlpha(0f))));
+            new GradientKey(0f, Color.FromHex("#FFE9A8")),
+            new GradientKey(0.2f, Color.FromHex("#FFA43A")),
+            new GradientKey(0.55f, Color.FromHex("#E2452B").WithAlpha(0.8f)),
+            new GradientKey(1f, Color.FromHex("#4A3A3A").WithAlpha(0f))));
     }
 }

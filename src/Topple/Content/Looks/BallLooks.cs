@@ -14,10 +14,10 @@ public static class BallLooks
     public const string MeshesFolder = "Looks/Meshes";
     public const string MaterialsFolder = "Looks/Materials";
 
-    /// <summary>The ball's outer radius: the raised band reaches it, the shell stays just inside.</summary>
+    /// <summary>The ball's outer radius: the raised band reaches it at the equator, the shell stays just inside.</summary>
     public const float Radius = 0.6f;
 
-    public const float ShellRadius = 0.58f;
+    public const float ShellRadius = 0.575f;
     private const float BandHalfDegrees = 9f;
     private const float CapDegrees = 72f;
     private const int Segments = 48;
@@ -53,8 +53,8 @@ public static class BallLooks
     }
 
     /// <summary>
-    /// South pole to north pole: a cap, the shell, a step out to the band, the band, a step back in, the
-    /// shell and the other cap. Each segment's part and mid-height (−1..1) come with it.
+    /// South pole to north pole: a cap, the shell, a step out to the band, the band (its edges on the outer
+    /// sphere, its middle on the equator), a step back in, the shell and the other cap. Each segment's part and mid-height (−1..1) come with it.
     /// </summary>
     private static (Vector2[] Profile, BallPart[] Parts, float[] Latitudes) Profile()
     {
@@ -71,9 +71,11 @@ public static class BallLooks
 
         var bandLow = OnShell(-BandHalfDegrees);
         var bandHigh = OnShell(BandHalfDegrees);
-        points.Add(new Vector2(Radius, bandLow.Y));
+        points.Add(OnBand(bandLow.Y));
         parts.Add(BallPart.Band);
-        points.Add(new Vector2(Radius, bandHigh.Y));
+        points.Add(new Vector2(Radius, 0f));
+        parts.Add(BallPart.Band);
+        points.Add(OnBand(bandHigh.Y));
         parts.Add(BallPart.Band);
         points.Add(bandHigh);
         parts.Add(BallPart.Band);
@@ -93,6 +95,9 @@ public static class BallLooks
 
         return ([.. points], [.. parts], latitudes);
     }
+
+    /// <summary>The point of the outer sphere at <paramref name="height"/>.</summary>
+    private static Vector2 OnBand(float height) => new(MathF.Sqrt((Radius * Radius) - (height * height)), height);
 
     private static Vector2 OnShell(float latitudeDegrees)
     {

@@ -7,12 +7,14 @@ namespace Topple.Content.PickUps;
 /// <summary>
 /// The models of the pick-ups and of the player's pointing arrow, built by code and registered under
 /// "Pick Ups/Meshes" and "Pick Ups/Materials": a dark bomb with a fuse and a spark, a green arrow
-/// pointing up, a yellow lightning bolt, and the flat arrow that rides over the player's fighter.
+/// pointing up, a yellow lightning bolt, the flat arrow that rides over the player's fighter, and the
+/// colours of the speed streak.
 /// </summary>
 public static class PickUpModels
 {
     public const string MeshesFolder = "Pick Ups/Meshes";
     public const string MaterialsFolder = "Pick Ups/Materials";
+    public const string SpeedStreak = "Pick Ups/Gradients/Speed Streak";
 
     private static readonly Color bombBlack = Color.FromHex("#2A2D34");
     private static readonly Color bombBand = Color.FromHex("#4A505C");
@@ -35,6 +37,12 @@ public static class PickUpModels
         RegisterMaterial("Size Up", Color.White, Color.FromHex("#0E3A1C"));
         RegisterMaterial("Speed Up", Color.White, Color.FromHex("#4A3A00"));
         RegisterMaterial("Pointing Arrow", Color.White, Color.FromHex("#3A3A3A"));
+
+        // Hot white at the fighter, yellow along the streak, gone at its tail.
+        Resources.Register(SpeedStreak, new Gradient(
+            new GradientKey(0f, Color.FromHex("#FFFFF0")),
+            new GradientKey(0.25f, Color.FromHex("#FFE14DE0")),
+            new GradientKey(1f, Color.FromHex("#FFB30000"))));
     }
 
     /// <summary>A zig-zag bolt about 0.9 m tall, as three convex parts (counter-clockwise).</summary>

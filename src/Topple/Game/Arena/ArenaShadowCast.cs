@@ -58,7 +58,7 @@ public sealed class ArenaShadowCast : Component
             return;
         }
 
-        var caster = shadowCasterTransform.Position;
+        var caster = shadowCasterTransform.DrawnPosition;
         var height = maxHeight > 0f ? Math.Clamp(caster.Y / maxHeight, 0f, 1f) : 1f;
         var size = sizeRange.X + (height * deltaSize);
         spriteRendererTransform.LocalScale = new Vector3(size, size, size);

@@ -94,8 +94,9 @@ public sealed class CharacterInfoController : Component
             return;
         }
 
+        // Where the fighter is drawn, so the label moves as smoothly as the ball between physics steps.
         var label = characterInfoHolder.Transform;
-        label.Position = thisCharacterTransform.Position + (positionOffset * thisCharacterTransform.LocalScale.X);
+        label.Position = thisCharacterTransform.DrawnPosition + (positionOffset * thisCharacterTransform.LocalScale.X);
         label.EulerAngles = CameraController.CameraEulerAngles;
     }
 

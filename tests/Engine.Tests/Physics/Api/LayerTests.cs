@@ -19,6 +19,23 @@ public class LayerTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Layers.LayerToName(32));
     }
 
+    [Theory]
+    [InlineData("Default", 0)]
+    [InlineData("TransparentFX", 1)]
+    [InlineData("Ignore Raycast", 2)]
+    [InlineData("Player", 3)]
+    [InlineData("Water", 4)]
+    [InlineData("UI", 5)]
+    [InlineData("Arena", 6)]
+    [InlineData("Trigger", 8)]
+    [InlineData("Layer 9", 9)]
+    public void The_usual_engine_layers_and_the_games_own_are_found_by_name(string name, int layer)
+    {
+        Assert.Equal(layer, Layers.NameToLayer(name));
+        Assert.Equal(name, Layers.LayerToName(layer));
+        Assert.Equal(1 << layer, LayerMask.GetMask(name).Value);
+    }
+
     [Fact]
     public void Masks_are_built_from_names_or_numbers_and_unknown_names_are_an_error()
     {

@@ -19,8 +19,12 @@ public sealed class FighterFixture : IDisposable
 {
     public const float Radius = 0.6f;
 
-    public FighterFixture()
+    private BoxCollider? rampExit;
+
+    /// <param name="frameDelta">Seconds a frame; 0.02 runs exactly one physics step a frame.</param>
+    public FighterFixture(double frameDelta = 1.0 / 60.0)
     {
+        Game = new TestGame(frameDelta);
         Game.StartWithEmptyScenes();
         Resources.Root = AssetLibrary.DefaultRoot;
         GeneratedContent.Register();
@@ -28,11 +32,28 @@ public sealed class FighterFixture : IDisposable
         Template = Resources.Load<SceneObject>("Characters/Character");
     }
 
-    public TestGame Game { get; } = new();
+    public TestGame Game { get; }
 
     public SceneObject Template { get; }
 
     public SceneObject? Floor { get; private set; }
+
+    /// <summary>A ramp exit far from everything, for fighters that are to have passed one.</summary>
+    private Collider RampExit
+    {
+        get
+        {
+            if (rampExit == null)
+            {
+                var exit = new SceneObject("Ramp Exit") { Tag = Tags.SpawnRampExit };
+                exit.Transform.Position = new Vector3(0f, -500f, 0f);
+                rampExit = exit.AddComponent<BoxCollider>();
+                rampExit.IsTrigger = true;
+            }
+
+            return rampExit;
+        }
+    }
 
     /// <summary>A static box 40 m wide whose top is at height 0.</summary>
     public SceneObject AddFloor()
@@ -43,21 +64,40 @@ public sealed class FighterFixture : IDisposable
         return Floor;
     }
 
-    /// <summary>A fighter from the template at <paramref name="position"/>, past its first frame.</summary>
-    public Character Spawn(Vector3 position)
+    /// <summary>
+    /// A fighter from the template at <paramref name="position"/>, past its first frame. Unless it is to stay
+    /// <paramref name="onRamp"/>, it has passed a ramp's exit, so nothing pushes it toward the centre.
+    /// </summary>
+    public Character Spawn(Vector3 position, bool onRamp = false)
     {
         var fighter = EngineObject.Instantiate(Template, position, Quaternion.Identity).GetComponent<Character>()!;
+        if (!onRamp)
+        {
+            PassRampExit(fighter);
+        }
+
         Game.Step();
         return fighter;
     }
+
+    /// <summary>Reports the fighter entering a ramp's exit, as if it had left its ramp.</summary>
+    public void PassRampExit(Character fighter) =>
+        ((ITriggerReceiver)fighter.GetComponent<CharacterFlightController>()!).OnTriggerEnter(RampExit);
 
     /// <summary>A fighter standing on the floor after its first landing (which pushes nobody).</summary>
     public Character SpawnLanded(Vector3 groundPosition)
     {
         var fighter = Spawn(groundPosition + new Vector3(0f, Radius + 0.05f, 0f));
         StepUntil(() => fighter.CanAddTorque, "the fighter to land on the floor");
+
+        // Still, whatever the push toward the centre gave it on the way down.
+        fighter.Rigidbody.Velocity = Vector3.Zero;
+        fighter.Rigidbody.AngularVelocity = Vector3.Zero;
         return fighter;
     }
+
+    /// <summary>Enough frames for at least one physics step (frames are shorter than the step).</summary>
+    public void StepPhysics() => Game.Step(2);
 
     public void StepUntil(Func<bool> condition, string what, int maxFrames = 600)
     {
@@ -74,8 +114,11 @@ public sealed class FighterFixture : IDisposable
         Assert.Fail($"Waited {maxFrames} frames for {what}.");
     }
 
-    /// <summary>How many live, active objects carry <paramref name="name"/>.</summary>
-    public static int Count(string name) => Runtime.Current.Objects.Count(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name);
+    /// <summary>The creation mark of everything made so far; <see cref="CountSince"/> counts what comes after it.</summary>
+    public static long Mark() => Runtime.Current.Objects.Max(o => o.Sequence);
+
+    /// <summary>How many live objects named <paramref name="name"/> were made after <paramref name="mark"/>.</summary>
+    public static int CountSince(string name, long mark) => Runtime.Current.Objects.Count(o => !o.IsDestroyed && o.Sequence > mark && o.Name == name);
 
     public void Dispose() => Game.Dispose();
 }

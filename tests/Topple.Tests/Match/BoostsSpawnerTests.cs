@@ -1,0 +1,100 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Hosting;
+using Engine.Mathematics;
+using Game.Arena;
+using Game.Boosts;
+using Tessary.Template.Scripts.Managers.GameSystem;
+
+namespace Topple.Tests.Match;
+
+public sealed class BoostsSpawnerTests : IDisposable
+{
+    private static readonly string[] allBoosts = ["Pick Ups/Bomb", "Pick Ups/Size Up", "Pick Ups/Speed Up"];
+    private readonly MatchFixture arena;
+
+    public BoostsSpawnerTests()
+    {
+        GameRandom.SetSeed(3);
+        arena = new MatchFixture(new MatchSetup { Boosts = allBoosts, SpawnDelayRange = new Vector2(1f, 3f), TargetTime = 60 });
+    }
+
+    public void Dispose()
+    {
+        arena.Dispose();
+        GameRandom.Unseed();
+    }
+
+    [Fact]
+    public void The_first_pick_up_comes_exactly_at_the_upper_pause_and_rests_on_a_piece_that_cannot_fall()
+    {
+        arena.StartMatch();
+        var frames = 0;
+        while (Boosts().Count == 0 && frames < 400)
+        {
+            arena.Game.Step();
+            frames++;
+        }
+
+        Assert.InRange(frames, 180, 181);
+        var boost = Boosts().Single();
+        Assert.NotNull(boost.ArenaPiece);
+        Assert.False(boost.ArenaPiece!.CanFall);
+        Assert.Equal(boost.ArenaPiece.Transform.Position.X, boost.Transform.Position.X);
+        Assert.Equal(boost.ArenaPiece.Transform.Position.Z, boost.Transform.Position.Z);
+    }
+
+    [Fact]
+    public void Pick_ups_keep_coming_from_the_whole_list_each_on_a_piece_of_its_own()
+    {
+        arena.StartMatch();
+        var seen = new HashSet<Boost>();
+        for (var frame = 0; frame < 60 * 30; frame++)
+        {
+            arena.Game.Step();
+            seen.UnionWith(Boosts());
+        }
+
+        // The first after 3 s, then one every 1 to 3 s.
+        Assert.InRange(seen.Count, 10, 28);
+        Assert.Equal(3, seen.Select(b => b.GetType()).Distinct().Count());
+        var carrying = Boosts().Where(b => !b.IsTaken).Select(b => b.ArenaPiece).ToList();
+        Assert.Equal(carrying.Count, carrying.Distinct().Count());
+        Assert.All(carrying, p => Assert.False(p!.CanFall));
+    }
+
+    [Fact]
+    public void A_spawn_with_no_free_piece_is_skipped_and_the_next_one_comes_when_a_piece_is_free()
+    {
+        foreach (var piece in arena.Pieces)
+        {
+            piece.CanFall = false;
+        }
+
+        arena.StartMatch();
+        arena.Game.Step(60 * 8);
+        Assert.Empty(Boosts());
+        Assert.Empty(arena.Game.Errors);
+
+        arena.Pieces[3].CanFall = true;
+        arena.Game.Step(60 * 4);
+
+        Assert.Same(arena.Pieces[3], Boosts().Single().ArenaPiece);
+    }
+
+    [Fact]
+    public void Spawning_ends_once_the_match_is_over()
+    {
+        arena.StartMatch();
+        arena.Game.Step(200);
+        GameManager.CurrentGameState = GameState.PostGame;
+        var placed = Boosts().Count;
+
+        arena.Game.Step(60 * 10);
+
+        Assert.Equal(placed, Boosts().Count);
+    }
+
+    private static List<Boost> Boosts() =>
+        Runtime.Current.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy).Select(o => o.GetComponent<Boost>()).OfType<Boost>().ToList();
+}
