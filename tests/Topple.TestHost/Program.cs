@@ -3,19 +3,25 @@ using Engine.Core;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
 using Topple.TestHost;
+using Topple.TestHost.Arena;
 
 // Shows an interstitial advert over a small scene in a real window: `--advert show|close
 // --screenshot FILE --frames N`. "close" presses the advert's close button; the last line printed
 // reports how often the game's callback ran and the time scale before, during and after.
+// `--arena --screenshot FILE --frames N` shows the authored arena with eight fighters instead.
 string? screenshot = null;
 int? frames = null;
 var close = false;
+var arena = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
     {
         case "--advert":
             close = args[++i] == "close";
+            break;
+        case "--arena":
+            arena = true;
             break;
         case "--screenshot":
             screenshot = args[++i];
@@ -26,6 +32,20 @@ for (var i = 0; i < args.Length; i++)
         default:
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
             return 2;
+    }
+}
+
+if (arena)
+{
+    try
+    {
+        new WindowHost(new WindowOptions { Title = "Arena window test", ScreenshotPath = screenshot, Frames = frames }).Run(runtime => ArenaShowcase.Build(runtime));
+        return 0;
+    }
+    catch (WindowUnavailableException error)
+    {
+        Console.Error.WriteLine(error.Message);
+        return 1;
     }
 }
 

@@ -7,13 +7,15 @@ using RaylibMouseButton = Raylib_cs.MouseButton;
 namespace Engine.Raylib.Input;
 
 /// <summary>
-/// Reads Raylib's mouse, touch points, keys, typed characters and wheel into the engine's input each frame.
-/// The left mouse button is finger 0; Raylib's top-left origin becomes the engine's bottom-left.
+/// Reads Raylib's mouse, touch points, keys, typed characters, wheel and gamepad into the engine's input
+/// each frame. The left mouse button is finger 0; Raylib's top-left origin becomes the engine's bottom-left.
+/// The gamepad is the first one plugged in, looked for every frame, so a pad plugged in mid-game is read.
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource
 {
     private readonly (KeyCode Key, KeyboardKey RaylibKey)[] keys = [.. RaylibKeyMap.All];
     private readonly KeyCode[] fromRaylib = RaylibKeyMap.ByRaylibValue();
+    private readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton RaylibButton)[] padButtons = [.. RaylibGamepadMap.All];
     private bool hadFocus = true;
 
     private RaylibInputSource()
@@ -71,9 +73,31 @@ internal sealed class RaylibInputSource : IInputSource
         }
 
         sample.ScrollDelta = GetMouseWheelMoveV();
+        PollGamepad(sample);
 
         var hasFocus = IsWindowFocused();
         sample.CancelTouches = hadFocus && !hasFocus;
         hadFocus = hasFocus;
+    }
+
+    private void PollGamepad(InputSample sample)
+    {
+        for (var pad = 0; pad < RaylibGamepadMap.PadSlots; pad++)
+        {
+            if (!IsGamepadAvailable(pad))
+            {
+                continue;
+            }
+
+            sample.GamepadConnected = true;
+            sample.LeftStick = RaylibGamepadMap.ToEngineStick(GetGamepadAxisMovement(pad, GamepadAxis.LeftX), GetGamepadAxisMovement(pad, GamepadAxis.LeftY));
+            sample.RightStick = RaylibGamepadMap.ToEngineStick(GetGamepadAxisMovement(pad, GamepadAxis.RightX), GetGamepadAxisMovement(pad, GamepadAxis.RightY));
+            foreach (var (button, raylibButton) in padButtons)
+            {
+                sample.SetGamepadButton(button, IsGamepadButtonDown(pad, raylibButton));
+            }
+
+            return;
+        }
     }
 }

@@ -4,7 +4,8 @@ namespace Engine.Input;
 
 /// <summary>
 /// This frame's input for game code. Touches and the pointer are in pixels with the origin at the
-/// bottom-left corner; on desktop the left mouse button is finger 0.
+/// bottom-left corner; on desktop the left mouse button is finger 0. One gamepad at a time: the first
+/// one plugged in.
 /// </summary>
 public static class Input
 {
@@ -41,4 +42,18 @@ public static class Input
 
     /// <summary>Whether the button was released this frame (a pointer release).</summary>
     public static bool GetMouseButtonUp(MouseButton button) => InputSystem.Current.GetMouseButtonUp(button);
+
+    public static bool IsGamepadConnected => InputSystem.Current.IsGamepadConnected;
+
+    /// <summary>The gamepad's left stick, x right and y up in [-1, 1]; zero without a gamepad.</summary>
+    public static Vector2 GamepadLeftStick => InputSystem.Current.GamepadLeftStick;
+
+    public static Vector2 GamepadRightStick => InputSystem.Current.GamepadRightStick;
+
+    public static bool GetGamepadButton(GamepadButton button) => InputSystem.Current.GetGamepadButton(button);
+
+    /// <summary>Whether the gamepad button went down this frame.</summary>
+    public static bool GetGamepadButtonDown(GamepadButton button) => InputSystem.Current.GetGamepadButtonDown(button);
+
+    public static bool GetGamepadButtonUp(GamepadButton button) => InputSystem.Current.GetGamepadButtonUp(button);
 }

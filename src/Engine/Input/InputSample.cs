@@ -4,8 +4,8 @@ using System.Text;
 namespace Engine.Input;
 
 /// <summary>
-/// Raw input of one frame as a source reports it: fingers down, keys and buttons held, text typed.
-/// The input system turns consecutive samples into phases and down/up edges.
+/// Raw input of one frame as a source reports it: fingers down, keys and buttons held, text typed, the
+/// gamepad. The input system turns consecutive samples into phases and down/up edges.
 /// Positions are pixels with the origin at the bottom-left corner.
 /// </summary>
 public sealed class InputSample
@@ -16,10 +16,13 @@ public sealed class InputSample
     internal static int KeyCount { get; } = (int)Enum.GetValues<KeyCode>().Max() + 1;
     internal static int MouseButtonCount { get; } = (int)Enum.GetValues<MouseButton>().Max() + 1;
 
+    internal static int GamepadButtonCount { get; } = (int)Enum.GetValues<GamepadButton>().Max() + 1;
+
     private readonly int[] contactIds = new int[MaxContacts];
     private readonly Vector2[] contactPositions = new Vector2[MaxContacts];
     private readonly bool[] keys = new bool[KeyCount];
     private readonly bool[] mouseButtons = new bool[MouseButtonCount];
+    private readonly bool[] gamepadButtons = new bool[GamepadButtonCount];
     private readonly char[] typed = new char[MaxTypedCharacters];
 
     public int ContactCount { get; private set; }
@@ -36,6 +39,23 @@ public sealed class InputSample
     {
         get;
         set => field = IsFinite(value) ? value : Vector2.Zero;
+    }
+
+    /// <summary>A gamepad is plugged in; without one its sticks and buttons are ignored.</summary>
+    public bool GamepadConnected { get; set; }
+
+    /// <summary>The left stick: x right, y up, each in [-1, 1]; bad values read as centred.</summary>
+    public Vector2 LeftStick
+    {
+        get;
+        set => field = ClampStick(value);
+    }
+
+    /// <summary>The right stick, as <see cref="LeftStick"/>.</summary>
+    public Vector2 RightStick
+    {
+        get;
+        set => field = ClampStick(value);
     }
 
     /// <summary>The system took every finger away (focus lost, call came in): live touches end as cancelled.</summary>
@@ -67,6 +87,14 @@ public sealed class InputSample
         if ((uint)button < (uint)mouseButtons.Length)
         {
             mouseButtons[(int)button] = held;
+        }
+    }
+
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        if ((uint)button < (uint)gamepadButtons.Length)
+        {
+            gamepadButtons[(int)button] = held;
         }
     }
 
@@ -108,6 +136,8 @@ public sealed class InputSample
 
     internal bool IsMouseButtonHeld(int button) => mouseButtons[button];
 
+    internal bool IsGamepadButtonHeld(int button) => GamepadConnected && gamepadButtons[button];
+
     internal ReadOnlySpan<char> Typed => typed.AsSpan(0, TypedCount);
 
     internal void Clear()
@@ -116,13 +146,20 @@ public sealed class InputSample
         TypedCount = 0;
         ScrollDelta = Vector2.Zero;
         CancelTouches = false;
+        GamepadConnected = false;
+        LeftStick = Vector2.Zero;
+        RightStick = Vector2.Zero;
         Array.Clear(keys);
         Array.Clear(mouseButtons);
+        Array.Clear(gamepadButtons);
     }
 
     private int CheckIndex(int index) => (uint)index < (uint)ContactCount
         ? index
         : throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {ContactCount} contacts.");
+
+    private static Vector2 ClampStick(Vector2 value) =>
+        IsFinite(value) ? Vector2.Clamp(value, -Vector2.One, Vector2.One) : Vector2.Zero;
 
     private static bool IsFinite(Vector2 value) => float.IsFinite(value.X) && float.IsFinite(value.Y);
 }

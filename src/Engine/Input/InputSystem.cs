@@ -5,7 +5,8 @@ using Engine.Hosting;
 namespace Engine.Input;
 
 /// <summary>
-/// Polls the input source at the start of every frame and keeps this frame's touches, keys, buttons and text.
+/// Polls the input source at the start of every frame and keeps this frame's touches, keys, buttons, text
+/// and gamepad.
 /// Without a source nothing is ever down. Game code reads it through <see cref="Input"/>.
 /// </summary>
 public sealed class InputSystem : IFrameSystem
@@ -20,6 +21,8 @@ public sealed class InputSystem : IFrameSystem
     private bool[] previousKeys = new bool[InputSample.KeyCount];
     private bool[] buttons = new bool[InputSample.MouseButtonCount];
     private bool[] previousButtons = new bool[InputSample.MouseButtonCount];
+    private bool[] padButtons = new bool[InputSample.GamepadButtonCount];
+    private bool[] previousPadButtons = new bool[InputSample.GamepadButtonCount];
     private int typedCount;
 
     private InputSystem()
@@ -44,6 +47,14 @@ public sealed class InputSystem : IFrameSystem
 
     public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
 
+    /// <summary>A gamepad is plugged in this frame (one plugged in mid-run counts from its first frame).</summary>
+    public bool IsGamepadConnected { get; private set; }
+
+    /// <summary>The gamepad's left stick, x right and y up in [-1, 1]; zero without a gamepad.</summary>
+    public Vector2 GamepadLeftStick { get; private set; }
+
+    public Vector2 GamepadRightStick { get; private set; }
+
     /// <summary>Installs the input system if needed and makes <paramref name="source"/> its source.</summary>
     public static InputSystem Install(IInputSource source)
     {
@@ -66,6 +77,12 @@ public sealed class InputSystem : IFrameSystem
 
     public bool GetMouseButtonUp(MouseButton button) => IsValid(button) && !buttons[(int)button] && previousButtons[(int)button];
 
+    public bool GetGamepadButton(GamepadButton button) => IsValid(button) && padButtons[(int)button];
+
+    public bool GetGamepadButtonDown(GamepadButton button) => IsValid(button) && padButtons[(int)button] && !previousPadButtons[(int)button];
+
+    public bool GetGamepadButtonUp(GamepadButton button) => IsValid(button) && !padButtons[(int)button] && previousPadButtons[(int)button];
+
     void IFrameSystem.PollInput()
     {
         sample.Clear();
@@ -83,6 +100,15 @@ public sealed class InputSystem : IFrameSystem
             buttons[i] = sample.IsMouseButtonHeld(i);
         }
 
+        (previousPadButtons, padButtons) = (padButtons, previousPadButtons);
+        for (var i = 0; i < padButtons.Length; i++)
+        {
+            padButtons[i] = sample.IsGamepadButtonHeld(i);
+        }
+
+        IsGamepadConnected = sample.GamepadConnected;
+        GamepadLeftStick = IsGamepadConnected ? sample.LeftStick : Vector2.Zero;
+        GamepadRightStick = IsGamepadConnected ? sample.RightStick : Vector2.Zero;
         PointerPosition = sample.PointerPosition;
         ScrollDelta = sample.ScrollDelta;
         sample.Typed.CopyTo(typed);
@@ -101,4 +127,6 @@ public sealed class InputSystem : IFrameSystem
     private bool IsValid(KeyCode key) => (uint)key < (uint)keys.Length;
 
     private bool IsValid(MouseButton button) => (uint)button < (uint)buttons.Length;
+
+    private bool IsValid(GamepadButton button) => (uint)button < (uint)padButtons.Length;
 }

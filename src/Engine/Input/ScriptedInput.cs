@@ -5,18 +5,23 @@ namespace Engine.Input;
 /// <summary>
 /// An input source for tests and bots (allocation-free when driven call by call). Calls change what is down
 /// from the next frame on; <see cref="Then"/> queues one change per coming frame. Finger 0 doubles as the
-/// pointer and the left mouse button, as on desktop.
+/// pointer and the left mouse button, as on desktop. The scripted gamepad is unplugged until
+/// <see cref="ConnectGamepad"/>; its sticks and buttons keep their state across unplugging.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
     private readonly List<(int FingerId, Vector2 Position)> fingers = [];
     private readonly HashSet<KeyCode> heldKeys = [];
     private readonly HashSet<MouseButton> heldButtons = [];
+    private readonly HashSet<GamepadButton> heldPadButtons = [];
     private readonly Queue<Action<ScriptedInput>> steps = new();
     private readonly List<int> typed = [];
     private Vector2 pointer;
     private Vector2 scroll;
     private bool cancel;
+    private bool gamepadConnected;
+    private Vector2 leftStick;
+    private Vector2 rightStick;
 
     /// <summary>Queued per-frame steps not yet played.</summary>
     public int PendingSteps => steps.Count;
@@ -98,6 +103,43 @@ public sealed class ScriptedInput : IInputSource
         return this;
     }
 
+    public ScriptedInput ConnectGamepad()
+    {
+        gamepadConnected = true;
+        return this;
+    }
+
+    public ScriptedInput DisconnectGamepad()
+    {
+        gamepadConnected = false;
+        return this;
+    }
+
+    /// <summary>Puts the left stick at <paramref name="position"/> (x right, y up).</summary>
+    public ScriptedInput MoveLeftStick(Vector2 position)
+    {
+        leftStick = position;
+        return this;
+    }
+
+    public ScriptedInput MoveRightStick(Vector2 position)
+    {
+        rightStick = position;
+        return this;
+    }
+
+    public ScriptedInput HoldGamepadButton(GamepadButton button)
+    {
+        heldPadButtons.Add(button);
+        return this;
+    }
+
+    public ScriptedInput ReleaseGamepadButton(GamepadButton button)
+    {
+        heldPadButtons.Remove(button);
+        return this;
+    }
+
     public ScriptedInput MovePointer(Vector2 position)
     {
         pointer = position;
@@ -145,6 +187,10 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Queues a key going down next frame and up the frame after.</summary>
     public ScriptedInput TapKey(KeyCode key) => Then(s => s.HoldKey(key)).Then(s => s.ReleaseKey(key));
 
+    /// <summary>Queues a gamepad button going down next frame and up the frame after.</summary>
+    public ScriptedInput TapGamepadButton(GamepadButton button) =>
+        Then(s => s.HoldGamepadButton(button)).Then(s => s.ReleaseGamepadButton(button));
+
     void IInputSource.Poll(InputSample sample)
     {
         if (steps.TryDequeue(out var step))
@@ -167,6 +213,14 @@ public sealed class ScriptedInput : IInputSource
             sample.SetMouseButton(button, true);
         }
 
+        foreach (var button in heldPadButtons)
+        {
+            sample.SetGamepadButton(button, true);
+        }
+
+        sample.GamepadConnected = gamepadConnected;
+        sample.LeftStick = leftStick;
+        sample.RightStick = rightStick;
         foreach (var codePoint in typed)
         {
             sample.AddTypedCharacter(codePoint);

@@ -16,8 +16,11 @@ public sealed class UiSystem : IFrameSystem
 {
     public const int SystemOrder = 400;
 
-    private readonly List<Canvas> canvases = [];
-    private readonly List<Canvas> sortedCanvases = [];
+    // Room for every canvas a game shows at once, so showing one (an advert banner) never grows the lists mid-frame.
+    private const int ExpectedCanvases = 16;
+
+    private readonly List<Canvas> canvases = new(ExpectedCanvases);
+    private readonly List<Canvas> sortedCanvases = new(ExpectedCanvases);
     private readonly List<IOverlayDrawer> overlays = [];
     private readonly PointerRouter router;
     private readonly UiOverlay overlay = new();

@@ -1,5 +1,6 @@
 using Topple.Content.Arena;
 using Topple.Content.Effects;
+using Topple.Content.Interface;
 using Topple.Content.Looks;
 using Topple.Content.PickUps;
 using Topple.Content.Ranks;
@@ -17,6 +18,7 @@ public static class GeneratedContent
         GameSounds.Register();
         RankBadges.Register();
         PickUpModels.Register();
+        InterfaceIcons.Register();
         ArenaContent.Register();
     }
 }

@@ -50,4 +50,23 @@ public sealed class RaylibInputSeamTests
     {
         Assert.Equal(new Vector2(engineX, engineY), RaylibInputSource.ToEngine(new Vector2(x, y), screenHeight: 960));
     }
+
+    [Fact]
+    public void Every_gamepad_button_has_its_own_raylib_button_and_the_face_buttons_sit_where_their_names_say()
+    {
+        var mapped = RaylibGamepadMap.All;
+
+        Assert.Equal(Enum.GetValues<Engine.Input.GamepadButton>().Length, mapped.Count);
+        Assert.DoesNotContain(mapped, pair => pair.RaylibButton == Raylib_cs.GamepadButton.Unknown);
+        Assert.Equal(mapped.Count, mapped.Select(pair => pair.RaylibButton).Distinct().Count());
+        Assert.Equal(Raylib_cs.GamepadButton.RightFaceDown, RaylibGamepadMap.ToRaylib(Engine.Input.GamepadButton.South));
+        Assert.Equal(Raylib_cs.GamepadButton.RightFaceRight, RaylibGamepadMap.ToRaylib(Engine.Input.GamepadButton.East));
+        Assert.Equal(Raylib_cs.GamepadButton.MiddleRight, RaylibGamepadMap.ToRaylib(Engine.Input.GamepadButton.Start));
+    }
+
+    [Fact]
+    public void A_stick_pushed_up_reads_as_positive_y_as_on_screen()
+    {
+        Assert.Equal(new Vector2(0.5f, 1f), RaylibGamepadMap.ToEngineStick(0.5f, -1f));
+    }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Cameras;
 using Engine.Core;
 using Engine.Data;
 using Engine.Hosting;
@@ -18,6 +19,9 @@ namespace Topple.TestHost.Arena;
 public static class ArenaStage
 {
     public const string FighterTemplatePath = "Characters/Character";
+
+    /// <summary>The radius of the template's sphere at its base scale.</summary>
+    public const float FighterRadius = 0.6f;
 
     private const int GameSceneIndex = 1;
 
@@ -41,9 +45,19 @@ public static class ArenaStage
         return fighter;
     }
 
-    /// <summary>A fighter dropped from just above the floor at <paramref name="groundPoint"/> (its first landing is near).</summary>
-    public static Character OnFloor(Vector3 groundPoint, string nickname, int look = 0, int rankIndex = 0) =>
-        Create(groundPoint + new Vector3(0f, 1f, 0f), Quaternion.Identity, nickname, look, rankIndex);
+    /// <summary>A fighter dropped onto the floor at <paramref name="groundPoint"/>, its lowest point <paramref name="dropHeight"/> above it.</summary>
+    public static Character OnFloor(Vector3 groundPoint, string nickname, int look = 0, int rankIndex = 0, float dropHeight = 0.1f) =>
+        Create(groundPoint + new Vector3(0f, FighterRadius + dropHeight, 0f), Quaternion.Identity, nickname, look, rankIndex);
+
+    /// <summary>Goes live on the arena camera following <paramref name="player"/>, as the player's controller does once it lands.</summary>
+    public static void FilmFromArenaCamera(Character player)
+    {
+        var cameras = ObjectFinder.FindAll<VirtualCamera>();
+        cameras[1].Follow = player.Transform;
+        cameras[1].LookAt = player.Transform;
+        cameras[0].Priority = 1;
+        cameras[1].Priority = 2;
+    }
 
     private static Character Create(Vector3 position, Quaternion rotation, string nickname, int look, int rankIndex)
     {

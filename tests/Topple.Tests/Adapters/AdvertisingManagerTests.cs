@@ -250,6 +250,26 @@ public sealed class AdvertisingManagerTests : IDisposable
         Assert.True(AdMediationSdk.Banner.IsShown);
     }
 
+    [Fact]
+    public void A_network_that_never_fills_is_retried_for_minutes_without_allocating()
+    {
+        Engine.Diagnostics.Log.Enabled = false;
+        var failedLoads = 0;
+        Start(failuresBeforeFill: int.MaxValue, bannerUnit: "test-banner");
+        RunUntil(3);
+        AdMediationSdk.Interstitial.OnAdLoadFailedEvent += (_, _) => failedLoads++;
+        AdMediationSdk.Rewarded.OnAdLoadFailedEvent += (_, _) => failedLoads++;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        game.Step(1200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Each format asks again 10 s after an answer that takes 1 s: ten or eleven tries each in two minutes.
+        Assert.InRange(failedLoads, 20, 22);
+        Assert.False(AdMediationSdk.Banner!.IsShown);
+        Assert.True(allocated == 0, $"{allocated} bytes over two minutes of retries.");
+    }
+
     private void Start(int failuresBeforeFill = 0, string interstitialUnit = "test-interstitial", string bannerUnit = "")
     {
         var units = new AdUnitsSettings().With("interstitialAdUnit", interstitialUnit).With("rewardedAdUnit", "test-rewarded").With("bannerAdUnit", bannerUnit);

@@ -38,13 +38,13 @@ public static class ArenaContent
         Resources.Register($"{MeshesFolder}/Ramp Pillar", MeshFactory.Cylinder(0.35f, 30f, segments: 24));
         Resources.Register($"{MeshesFolder}/Water", MeshFactory.Disc(600f, segments: 64));
 
-        Register("Floor Peach", "#FFC48F");
-        Register("Floor Mint", "#92E3CF");
-        Register("Ramp Deck", "#F4F1FF");
+        Register("Floor Peach", "#FFCFA3");
+        Register("Floor Mint", "#ADE8C8");
+        Register("Ramp Deck", "#D8CFF7");
         Register("Ramp Rail", "#FF8FA3");
         Register("Ramp Pillar", "#C7CEEA");
         Register("Player Ramp Rail", "#FFC93C");
-        Resources.Register($"{MaterialsFolder}/Water", new Material("Water") { BaseColor = Color.FromHex("#7CCFE8"), Unlit = true });
+        Resources.Register($"{MaterialsFolder}/Water", new Material("Water") { BaseColor = Color.FromHex("#5DBFE3"), Unlit = true });
     }
 
     private static void Register(string name, string hex) =>

@@ -1,14 +1,20 @@
-using System.Collections;
 using Engine.Core;
-using Engine.Routines;
+using Engine.Timing;
 
 namespace Corvane.Scripts.Systems.AdvertisingSystem;
 
-/// <summary>Runs the advertising adapter's delayed loads; the waits are in game time.</summary>
+/// <summary>
+/// Runs the advertising adapter's delayed loads; the waits are in game time and last at least until the
+/// next frame. They are due times checked each frame rather than timed routines, so a network that keeps
+/// failing retries for as long as it likes without making garbage. A new request for a format replaces
+/// the one still waiting.
+/// </summary>
 public sealed class AdvertisingManagerBehaviour : Component
 {
     private Action interstitialLoad = static () => { };
     private Action rewardedAdLoad = static () => { };
+    private DelayedLoad interstitialDelay = DelayedLoad.None;
+    private DelayedLoad rewardedAdDelay = DelayedLoad.None;
 
     public void SetLoadCallbacks(Action interstitial, Action rewarded)
     {
@@ -16,13 +22,32 @@ public sealed class AdvertisingManagerBehaviour : Component
         rewardedAdLoad = rewarded;
     }
 
-    public void LoadInterstitialWithDelay(float delay) => StartRoutine(LoadAfter(delay, interstitialLoad));
+    public void LoadInterstitialWithDelay(float delay) => interstitialDelay = DelayedLoad.After(delay);
 
-    public void LoadRewardedAdWithDelay(float delay) => StartRoutine(LoadAfter(delay, rewardedAdLoad));
+    public void LoadRewardedAdWithDelay(float delay) => rewardedAdDelay = DelayedLoad.After(delay);
 
-    private static IEnumerator LoadAfter(float delay, Action load)
+    protected override void Update()
     {
-        yield return new WaitForSeconds(delay);
-        load();
+        if (interstitialDelay.IsDue)
+        {
+            interstitialDelay = DelayedLoad.None;
+            interstitialLoad();
+        }
+
+        if (rewardedAdDelay.IsDue)
+        {
+            rewardedAdDelay = DelayedLoad.None;
+            rewardedAdLoad();
+        }
+    }
+
+    private readonly record struct DelayedLoad(double DueTime, int RequestFrame)
+    {
+        public static DelayedLoad None => new(double.PositiveInfinity, int.MaxValue);
+
+        public bool IsDue => Time.FrameCount > RequestFrame && Time.ScaledTimeAsDouble >= DueTime;
+
+        public static DelayedLoad After(float delay) =>
+            new(Time.ScaledTimeAsDouble + (float.IsFinite(delay) ? Math.Max(0f, delay) : 0f), Time.FrameCount);
     }
 }

@@ -3,6 +3,12 @@ namespace Corvane.Scripts.Systems.AdvertisingSystem.Mediation;
 /// <summary>The SDK's notifications for one advert format, each with the ad-unit id.</summary>
 public sealed class AdFormatCallbacks
 {
+    public AdFormatCallbacks()
+    {
+        LoadedHandler = Loaded;
+        LoadFailedHandler = LoadFailed;
+    }
+
     public event Action<string>? OnAdLoadedEvent;
 
     public event Action<string, AdError>? OnAdLoadFailedEvent;
@@ -17,6 +23,11 @@ public sealed class AdFormatCallbacks
 
     /// <summary>Rewarded adverts only: the viewer earned the reward.</summary>
     public event Action<string>? OnAdReceivedRewardEvent;
+
+    /// <summary><see cref="Loaded"/> and <see cref="LoadFailed"/> made into delegates once, so each load request passes them for free.</summary>
+    internal Action<string> LoadedHandler { get; }
+
+    internal Action<string, AdError> LoadFailedHandler { get; }
 
     internal void Loaded(string adUnit) => OnAdLoadedEvent?.Invoke(adUnit);
 

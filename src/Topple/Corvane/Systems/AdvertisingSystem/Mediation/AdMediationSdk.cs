@@ -67,13 +67,13 @@ public static class AdMediationSdk
         });
     }
 
-    public static void LoadInterstitial(string adUnit) => Runner.Load(AdFormat.Interstitial, adUnit, Interstitial.Loaded, Interstitial.LoadFailed);
+    public static void LoadInterstitial(string adUnit) => Runner.Load(AdFormat.Interstitial, adUnit, Interstitial.LoadedHandler, Interstitial.LoadFailedHandler);
 
     public static bool IsInterstitialReady(string adUnit) => Runner.IsReady(AdFormat.Interstitial, adUnit);
 
     public static void ShowInterstitial(string adUnit) => Runner.Show(AdFormat.Interstitial, adUnit, Interstitial);
 
-    public static void LoadRewardedAd(string adUnit) => Runner.Load(AdFormat.Rewarded, adUnit, Rewarded.Loaded, Rewarded.LoadFailed);
+    public static void LoadRewardedAd(string adUnit) => Runner.Load(AdFormat.Rewarded, adUnit, Rewarded.LoadedHandler, Rewarded.LoadFailedHandler);
 
     public static bool IsRewardedAdReady(string adUnit) => Runner.IsReady(AdFormat.Rewarded, adUnit);
 

@@ -4,12 +4,14 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Tessary.Template.Scripts.Managers.InputSystem;
 
 /// <summary>
-/// The game's input: a direction-only joystick from where the finger first touched, the horizontal
-/// drag and key subscriptions. Every scene unload drops the subscriptions and the tracked finger.
+/// The game's input: a direction-only joystick from where the finger first touched (on desktop also
+/// from the keys and the gamepad, see <see cref="DesktopSteering"/>; a drag wins over them), the
+/// horizontal drag and key subscriptions. Every scene unload drops the subscriptions and the tracked finger.
 /// </summary>
 public static class InputManager
 {
@@ -42,7 +44,10 @@ public static class InputManager
     /// <summary>Runs the callbacks of (type, key) at once, as if the key had done so.</summary>
     public static void SimulateKeyPress(KeyEventType type, KeyCode key) => inputSubscribers.SimulateKeyPress(type, key);
 
-    /// <summary>A unit vector from where the tracked finger went down to where it is, or zero.</summary>
+    /// <summary>
+    /// A unit vector from where the tracked finger went down to where it is; without a drag, the keys' or
+    /// the gamepad's steering; zero when nothing steers.
+    /// </summary>
     public static Vector2 GetJoystickInput() => joystickInput;
 
     /// <summary>The horizontal move of the first finger since last frame, as a fraction of the screen width.</summary>
@@ -72,7 +77,12 @@ public static class InputManager
     {
         CheckHorizontalInput();
         CheckJoystickInput();
-        inputSubscribers.CheckActionsList();
+
+        // Typing a nickname with a space in it must not start the match.
+        if (UiSystem.Current.FocusedField is null)
+        {
+            inputSubscribers.CheckActionsList();
+        }
     }
 
     private static void CheckHorizontalInput()
@@ -94,5 +104,9 @@ public static class InputManager
     private static void CheckJoystickInput()
     {
         joystickInput = joystickFinger.TryFollow(out var drag) && drag != Vector2.Zero ? Vector2.Normalize(drag) : Vector2.Zero;
+        if (joystickInput == Vector2.Zero)
+        {
+            joystickInput = DesktopSteering.Read();
+        }
     }
 }

@@ -1,0 +1,33 @@
+using Engine.Core;
+
+namespace Tessary.Template.Scripts.UI;
+
+/// <summary>The match clock's text: whole seconds as "01m:23s", hours dropped, as a time span splits them.</summary>
+public static class MatchClockText
+{
+    [KeptAcrossRuns]
+    private static readonly string[] twoDigits = CreateTwoDigits();
+
+    /// <summary>The seconds component (0-59) of <paramref name="remainingSeconds"/> truncated to whole seconds.</summary>
+    public static int SecondsComponent(float remainingSeconds) => (int)(Whole(remainingSeconds) % 60);
+
+    public static string Format(float remainingSeconds)
+    {
+        var whole = Whole(remainingSeconds);
+        var minutes = (int)(whole / 60 % 60);
+        return string.Concat(twoDigits[minutes], "m:", twoDigits[(int)(whole % 60)], "s");
+    }
+
+    private static long Whole(float remainingSeconds) => (long)Math.Truncate((double)remainingSeconds);
+
+    private static string[] CreateTwoDigits()
+    {
+        var digits = new string[60];
+        for (var i = 0; i < digits.Length; i++)
+        {
+            digits[i] = i.ToString("D2", System.Globalization.CultureInfo.InvariantCulture);
+        }
+
+        return digits;
+    }
+}
