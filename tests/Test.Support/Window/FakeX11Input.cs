@@ -1,14 +1,17 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
 /// <summary>Sends real pointer and key events to an X display through the XTest extension.</summary>
 public sealed partial class FakeX11Input : IDisposable
 {
     public const ulong SpaceKey = 0x20;
     public const ulong LetterAKey = 0x61;
+    public const ulong LetterDKey = 0x64;
+    public const ulong LetterWKey = 0x77;
     public const ulong LetterRKey = 0x72;
     public const ulong EscapeKey = 0xff1b;
+    public const ulong ReturnKey = 0xff0d;
 
     private const string X11 = "libX11.so.6";
     private const string XTest = "libXtst.so.6";
