@@ -43,7 +43,7 @@ public sealed class AssetLibrary : IFrameSystem
     {
         ResourcePath.Check(path, isFolder: false, nameof(path));
         return (T)(Find(path, typeof(T), out var lookedFor)
-            ?? throw new DataFileException(ExpectedFile(path, typeof(T)), null, null, $"no {typeof(T).Name} at the resource path '{path}' ({lookedFor})"));
+            ?? throw new DataFileException(ExpectedFile(path, typeof(T)), null, null, $"no {KindIndex.NameOf(typeof(T))} at the resource path '{path}' ({lookedFor})"));
     }
 
     /// <summary>
@@ -189,9 +189,9 @@ public sealed class AssetLibrary : IFrameSystem
             return null;
         }
 
-        if (form == AssetForm.Settings && candidates.Count > 1)
+        if (form == AssetForm.Settings && (candidates.Count > 1 || SharesItsName(candidates[0])))
         {
-            return FindAmongSameNamedSettings(folder, candidates, kind, out lookedFor);
+            return FindSettings(folder, candidates, kind, out lookedFor);
         }
 
         if (candidates.Count > 1)
@@ -204,28 +204,69 @@ public sealed class AssetLibrary : IFrameSystem
         return asset;
     }
 
-    /// <summary>Among several settings files of one name, the one whose "$type" fits <paramref name="kind"/>.</summary>
-    private SettingsAsset? FindAmongSameNamedSettings(string folder, List<AssetFile> candidates, Type kind, out string lookedFor)
+    /// <summary>
+    /// The settings file of this name that holds a <paramref name="kind"/>, among files that share the name.
+    /// One that holds another kind is not it: the message then says what each holds, so a missing file is
+    /// reported as missing rather than blamed on its neighbour.
+    /// </summary>
+    private SettingsAsset? FindSettings(string folder, List<AssetFile> candidates, Type kind, out string lookedFor)
     {
         var fitting = new List<AssetFile>();
+        var heldElsewhere = new List<string>();
+        DataFileException? unreadable = null;
         foreach (var candidate in candidates)
         {
-            var file = files.Parse(folder, candidate);
-            var declared = DeclaredKind(file)
-                ?? throw file.Error(DataPath.Root, $"several files carry the asset name '{candidate.AssetName}', so each must say its kind with \"{TypeKey}\"");
-            if (kind.IsAssignableFrom(declared))
+            Type? held;
+            try
+            {
+                held = HeldKind(folder, candidate, mustDeclare: candidates.Count > 1);
+            }
+            catch (DataFileException broken)
+            {
+                // A broken neighbour is the fault of whoever asks for its kind, unless nothing else fits.
+                unreadable ??= broken;
+                continue;
+            }
+
+            if (held is null || kind.IsAssignableFrom(held))
             {
                 fitting.Add(candidate);
+            }
+            else
+            {
+                heldElsewhere.Add($"{ResourceFiles.RelativeName(folder, candidate)} holds a {KindIndex.NameOf(held)}");
             }
         }
 
         if (fitting.Count > 1)
         {
-            throw new DataFileException(ResourcePath.Join(folder, candidates[0].AssetName), null, null, $"several files hold a {kind.Name} of this name: {string.Join(", ", fitting.Select(c => c.FileName))}");
+            throw new DataFileException(ResourcePath.Join(folder, candidates[0].AssetName), null, null, $"several files hold a {KindIndex.NameOf(kind)} of this name: {string.Join(", ", fitting.Select(c => c.FileName))}");
         }
 
-        lookedFor = $"none of {string.Join(", ", candidates.Select(c => c.FileName))} holds a {kind.Name}";
+        if (fitting.Count == 0 && unreadable is not null)
+        {
+            throw unreadable;
+        }
+
+        lookedFor = string.Join("; ", heldElsewhere);
         return fitting.Count == 1 ? LoadSettings(folder, fitting[0], kind) : null;
+    }
+
+    /// <summary>"Settings.inhouse.json" is one of a family of files named "Settings", each holding its own kind.</summary>
+    private static bool SharesItsName(AssetFile entry) => entry.FileName != entry.AssetName + AssetFile.Extension(AssetForm.Settings);
+
+    /// <summary>The kind a settings file holds: as loaded, else as its "$type" says; null when it does not say and need not.</summary>
+    private Type? HeldKind(string folder, AssetFile entry, bool mustDeclare)
+    {
+        if (loaded.TryGetValue(files.FullPath(folder, entry), out var cached))
+        {
+            return cached.GetType();
+        }
+
+        var file = files.Parse(folder, entry);
+        return DeclaredKind(file) ?? (mustDeclare
+            ? throw file.Error(DataPath.Root, $"several files carry the asset name '{entry.AssetName}', so each must say its kind with \"{TypeKey}\"")
+            : null);
     }
 
     /// <summary>Loads <paramref name="entry"/> when it holds a <paramref name="kind"/>; null when it holds another kind.</summary>
@@ -258,14 +299,14 @@ public sealed class AssetLibrary : IFrameSystem
         {
             return requested.IsInstanceOfType(existing)
                 ? (SettingsAsset)existing
-                : throw new DataFileException(ResourceFiles.RelativeName(folder, entry), null, null, $"the file holds a {existing.GetType().Name}, not a {requested.Name}");
+                : throw new DataFileException(ResourceFiles.RelativeName(folder, entry), null, null, $"the file holds a {KindIndex.NameOf(existing.GetType())}, not a {KindIndex.NameOf(requested)}");
         }
 
         var file = files.Parse(folder, entry);
         var kind = DeclaredKind(file) ?? requested;
         if (!requested.IsAssignableFrom(kind))
         {
-            throw file.Error(DataPath.Root.Property(TypeKey), $"the file holds a {kind.Name}, not the {requested.Name} asked for");
+            throw file.Error(DataPath.Root.Property(TypeKey), $"the file holds a {KindIndex.NameOf(kind)}, not the {KindIndex.NameOf(requested)} asked for");
         }
 
         if (kind.IsAbstract)

@@ -52,7 +52,9 @@ internal sealed class DataFile : IDisposable
         catch (JsonException error)
         {
             int? line = error.LineNumber is { } zeroBased ? (int)zeroBased + 1 : null;
-            throw new DataFileException(name, null, line, "malformed JSON: " + WithoutPosition(error.Message), error);
+            var place = JsonLocator.PlaceOfFailure(bytes, readerOptions) is { Parent: not null } at ? $" in {at}" : string.Empty;
+            // Not kept as the inner exception: its message quotes the text, and traces print it.
+            throw new DataFileException(name, null, line, $"malformed JSON{place}: " + WithoutInput(WithoutPosition(error.Message)));
         }
 
         try
@@ -122,6 +124,29 @@ internal sealed class DataFile : IDisposable
             }
         }
     }
+
+    // The parser quotes the text it stopped at, up to the end of the file, and that text may be a secret
+    // (an SDK key written without its quotes); the line and the place say where to look instead.
+    private static string WithoutInput(string message)
+    {
+        const string leadingZero = "Invalid leading zero before '";
+        if (message.StartsWith(leadingZero, StringComparison.Ordinal))
+        {
+            return "Invalid leading zero" + message[(message.LastIndexOf('\'') + 1)..];
+        }
+
+        var end = message.StartsWith('\'') ? message.LastIndexOf("' is ", StringComparison.Ordinal) : -1;
+        if (end <= 1 || IsOneCharacter(message[1..end]))
+        {
+            return message;
+        }
+
+        return "the text there" + message[(end + 1)..];
+    }
+
+    // "'}' is invalid after a property name" or "'0x0A' is invalid within a JSON string" name one character.
+    private static bool IsOneCharacter(string quoted) =>
+        quoted.Length == 1 || (quoted.Length == 4 && quoted.StartsWith("0x", StringComparison.Ordinal));
 
     private static string WithoutPosition(string message)
     {

@@ -23,6 +23,7 @@ internal sealed class DataMember
         this.field = field;
         Name = field.Name;
         Type = field.FieldType;
+        IsSecret = field.IsDefined(typeof(SecretAttribute), inherit: true);
     }
 
     private DataMember(PropertyInfo property)
@@ -35,6 +36,9 @@ internal sealed class DataMember
     public string Name { get; }
 
     public Type Type { get; }
+
+    /// <summary>Marked <see cref="SecretAttribute"/>: its value never appears in a message.</summary>
+    public bool IsSecret { get; }
 
     public static IReadOnlyList<DataMember> OfAuthored(Type kind) =>
         authored.GetOrAdd(kind, static k => [.. AuthoredFields.Of(k).Select(static f => new DataMember(f))]);

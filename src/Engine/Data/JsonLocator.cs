@@ -25,6 +25,53 @@ internal static class JsonLocator
         }
     }
 
+    /// <summary>The place whose value the text breaks off in, for a text the parser refused; null when it parses.</summary>
+    public static DataPath? PlaceOfFailure(byte[] utf8, JsonReaderOptions options)
+    {
+        var reader = new Utf8JsonReader(utf8, options);
+        var open = new List<OpenValue>();
+        try
+        {
+            while (reader.Read())
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.PropertyName:
+                        open[^1] = open[^1] with { Property = open[^1].Path.Property(reader.GetString()!) };
+                        break;
+                    case JsonTokenType.StartObject or JsonTokenType.StartArray:
+                        open.Add(new OpenValue(Next(open), reader.TokenType == JsonTokenType.StartArray, 0, null));
+                        break;
+                    case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                        open.RemoveAt(open.Count - 1);
+                        Advance(open);
+                        break;
+                    default:
+                        Advance(open);
+                        break;
+                }
+            }
+
+            return null;
+        }
+        catch (JsonException)
+        {
+            return Next(open);
+        }
+    }
+
+    private static DataPath Next(List<OpenValue> open) => open.Count == 0
+        ? DataPath.Root
+        : open[^1].IsArray ? open[^1].Path.Item(open[^1].Items) : open[^1].Property ?? open[^1].Path;
+
+    private static void Advance(List<OpenValue> open)
+    {
+        if (open.Count > 0 && open[^1].IsArray)
+        {
+            open[^1] = open[^1] with { Items = open[^1].Items + 1 };
+        }
+    }
+
     /// <summary>The reader stands on a value; walks into it along <paramref name="steps"/>.</summary>
     private static long? Seek(ref Utf8JsonReader reader, List<DataPath> steps, int depth, int occurrence)
     {
@@ -79,4 +126,6 @@ internal static class JsonLocator
 
         return line;
     }
+
+    private readonly record struct OpenValue(DataPath Path, bool IsArray, int Items, DataPath? Property);
 }

@@ -4,65 +4,123 @@ using Engine.Core;
 namespace Engine.Data;
 
 /// <summary>
-/// Finds a concrete subclass of a base kind by name (short or namespace-qualified) among the loaded
-/// assemblies. Data files name component kinds and settings kinds this way.
+/// Finds a concrete component or settings kind by name, short or namespace-qualified. Only
+/// the engine and the assemblies built on it can hold such kinds, so only those are read: once, and
+/// again only for an assembly loaded since, when a name is not found.
 /// </summary>
 internal static class KindIndex
 {
     [KeptAcrossRuns]
-    private static readonly Dictionary<Type, (int AssemblyCount, Dictionary<string, List<Type>> ByName)> indexes = [];
+    private static readonly Dictionary<string, List<Type>> byName = new(StringComparer.Ordinal);
+
+    [KeptAcrossRuns]
+    private static readonly HashSet<Assembly> scanned = [];
+
     private static readonly Lock gate = new();
 
-    /// <summary>The kind named <paramref name="name"/>, or a message saying why there is none.</summary>
+    [KeptAcrossRuns]
+    private static int assembliesSeen;
+
+    /// <summary>The kind derived from <paramref name="baseKind"/> named <paramref name="name"/>, or a message saying why there is none.</summary>
     public static Type? Find(Type baseKind, string name, out string problem)
     {
-        var byName = IndexOf(baseKind);
-        if (byName.TryGetValue(name, out var kinds) && kinds.Count == 1)
+        List<Type> kinds;
+        lock (gate)
+        {
+            kinds = Matching(baseKind, name);
+            if (kinds.Count == 0 && ScanNewAssemblies())
+            {
+                kinds = Matching(baseKind, name);
+            }
+        }
+
+        if (kinds.Count == 1)
         {
             problem = string.Empty;
             return kinds[0];
         }
 
-        problem = kinds is null
+        problem = kinds.Count == 0
             ? $"no {baseKind.Name} kind is named '{name}'"
             : $"'{name}' is ambiguous; write one of {string.Join(", ", kinds.Select(k => "'" + k.FullName + "'").Order(StringComparer.Ordinal))}";
         return null;
     }
 
-    private static Dictionary<string, List<Type>> IndexOf(Type baseKind)
+    /// <summary>The kind's short name, or its full name when another kind has the same short name (each framework has a PoolingSettings).</summary>
+    public static string NameOf(Type kind)
     {
         lock (gate)
         {
-            var assemblies = AppDomain.CurrentDomain.GetAssemblies();
-            if (indexes.TryGetValue(baseKind, out var index) && index.AssemblyCount == assemblies.Length)
-            {
-                return index.ByName;
-            }
-
-            var byName = new Dictionary<string, List<Type>>(StringComparer.Ordinal);
-            foreach (var assembly in assemblies)
-            {
-                foreach (var type in TypesOf(assembly))
-                {
-                    if (type.IsAbstract || type.ContainsGenericParameters || !baseKind.IsAssignableFrom(type))
-                    {
-                        continue;
-                    }
-
-                    Add(byName, type.Name, type);
-                    if (type.FullName is { } fullName && fullName != type.Name)
-                    {
-                        Add(byName, fullName, type);
-                    }
-                }
-            }
-
-            indexes[baseKind] = (assemblies.Length, byName);
-            return byName;
+            ScanNewAssemblies();
+            return byName.TryGetValue(kind.Name, out var kinds) && kinds.Exists(k => k != kind) ? kind.FullName ?? kind.Name : kind.Name;
         }
     }
 
-    private static void Add(Dictionary<string, List<Type>> byName, string name, Type type)
+    private static List<Type> Matching(Type baseKind, string name)
+    {
+        var kinds = new List<Type>();
+        if (byName.TryGetValue(name, out var named))
+        {
+            foreach (var kind in named)
+            {
+                if (baseKind.IsAssignableFrom(kind))
+                {
+                    kinds.Add(kind);
+                }
+            }
+        }
+
+        return kinds;
+    }
+
+    /// <summary>Reads the game's assemblies not read yet; whether any was new.</summary>
+    private static bool ScanNewAssemblies()
+    {
+        var assemblies = AppDomain.CurrentDomain.GetAssemblies();
+        if (assemblies.Length == assembliesSeen)
+        {
+            return false;
+        }
+
+        assembliesSeen = assemblies.Length;
+        var engine = typeof(KindIndex).Assembly;
+        var engineName = engine.GetName().Name;
+        var added = false;
+        foreach (var assembly in assemblies)
+        {
+            if (assembly.IsDynamic || !scanned.Add(assembly))
+            {
+                continue;
+            }
+
+            if (assembly == engine || Array.Exists(assembly.GetReferencedAssemblies(), r => r.Name == engineName))
+            {
+                Add(assembly);
+                added = true;
+            }
+        }
+
+        return added;
+    }
+
+    private static void Add(Assembly assembly)
+    {
+        foreach (var type in TypesOf(assembly))
+        {
+            if (type.IsAbstract || type.ContainsGenericParameters || !(typeof(Component).IsAssignableFrom(type) || typeof(SettingsAsset).IsAssignableFrom(type)))
+            {
+                continue;
+            }
+
+            Add(type.Name, type);
+            if (type.FullName is { } fullName && fullName != type.Name)
+            {
+                Add(fullName, type);
+            }
+        }
+    }
+
+    private static void Add(string name, Type type)
     {
         if (!byName.TryGetValue(name, out var list))
         {
@@ -77,11 +135,6 @@ internal static class KindIndex
 
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {
-        if (assembly.IsDynamic)
-        {
-            return [];
-        }
-
         try
         {
             return assembly.GetTypes();

@@ -17,6 +17,9 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
 {
     private const string ReferenceKey = "$ref";
 
+    // Set while filling an object whose kind holds a secret: no value of it is quoted.
+    private bool hidingValues;
+
     /// <summary>Writes each property of <paramref name="json"/> into the authored field of that name.</summary>
     public void FillAuthored(object target, JsonElement json, DataPath at, string? reservedKey = null) =>
         Fill(target, DataMember.OfAuthored(target.GetType()), json, at, reservedKey);
@@ -131,11 +134,13 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
                 var path = json.GetString()!;
                 if (ResourcePath.Problem(path, isFolder: false) is { } problem)
                 {
-                    throw file.Error(at, $"'{path}' is not a resource path: {problem}");
+                    throw file.Error(at, hidingValues ? "expected a resource path (the text is not shown: this kind holds secret settings)" : $"'{path}' is not a resource path: {problem}");
                 }
 
                 return library.Find(path, type, out var lookedFor)
-                    ?? throw file.Error(at, $"nothing to reference: expected a {type.Name} at the resource path '{path}' ({lookedFor})");
+                    ?? throw file.Error(at, hidingValues
+                        ? $"nothing to reference: no {type.Name} at that resource path (not shown: this kind holds secret settings)"
+                        : $"nothing to reference: expected a {type.Name} at the resource path '{path}' ({lookedFor})");
             case JsonValueKind.Object when typeof(EngineObject).IsAssignableFrom(type):
                 return ReadLocalReference(json, type, at);
             default:
@@ -215,7 +220,7 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
             }
             catch (FormatException error)
             {
-                throw file.Error(at, error.Message, error);
+                throw file.Error(at, hidingValues ? "expected a colour \"#RRGGBB\" or \"#RRGGBBAA\" (not shown: this kind holds secret settings)" : error.Message, error);
             }
         }
 
@@ -315,7 +320,14 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
     }
 
     private DataFileException Expected(JsonElement json, DataPath at, string expected) =>
-        file.Error(at, $"expected {expected}, found {Describe(json)}");
+        file.Error(at, $"expected {expected}, found {(hidingValues ? DescribeHidden(json) : Describe(json))}");
+
+    private static string DescribeHidden(JsonElement json) => json.ValueKind switch
+    {
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        _ => Describe(json),
+    } + " (not shown: this kind holds secret settings)";
 
     private static string Describe(JsonElement json) => json.ValueKind switch
     {
@@ -346,6 +358,33 @@ internal sealed class ValueReader(AssetLibrary library, DataFile file, IdScope? 
         members.Count == 0 ? "no authored fields" : "the fields " + string.Join(", ", members.Select(m => m.Name));
 
     private void Fill(object target, IReadOnlyList<DataMember> members, JsonElement json, DataPath at, string? reservedKey)
+    {
+        var wasHiding = hidingValues;
+        hidingValues = wasHiding || HoldsSecret(members);
+        try
+        {
+            FillMembers(target, members, json, at, reservedKey);
+        }
+        finally
+        {
+            hidingValues = wasHiding;
+        }
+    }
+
+    private static bool HoldsSecret(IReadOnlyList<DataMember> members)
+    {
+        foreach (var member in members)
+        {
+            if (member.IsSecret)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void FillMembers(object target, IReadOnlyList<DataMember> members, JsonElement json, DataPath at, string? reservedKey)
     {
         RequireKind(json, JsonValueKind.Object, at, "an object of field values");
         foreach (var property in json.EnumerateObject())

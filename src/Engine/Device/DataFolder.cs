@@ -8,6 +8,8 @@ public static class DataFolder
 {
     public const string EnvironmentVariable = "TOPPLE_DATA_DIR";
 
+    private const string DefaultSource = "the per-user default";
+
     /// <summary>Finds the folder, creates it and checks that it takes files.</summary>
     /// <exception cref="DataFolderException">The folder cannot be found, created or written.</exception>
     public static string Resolve(string? option) =>
@@ -27,7 +29,7 @@ public static class DataFolder
             return (FullPath(fromEnvironment, EnvironmentVariable), EnvironmentVariable);
         }
 
-        return (DefaultFolder(variable, platform), "the per-user default");
+        return (DefaultFolder(variable, platform), DefaultSource);
     }
 
     internal static string Prepare((string Path, string Source) folder)
@@ -35,7 +37,14 @@ public static class DataFolder
         var (path, source) = folder;
         try
         {
-            Directory.CreateDirectory(path);
+            // A folder the game makes is private; one it is pointed at with --data-dir or the variable is
+            // the user's own choice and keeps its mode, apart from the default one, which is always ours.
+            var existed = Directory.Exists(path);
+            PrivateFiles.CreateFolder(path);
+            if (existed && source == DefaultSource)
+            {
+                PrivateFiles.Restrict(path);
+            }
 
             // One probe per process: two copies starting together must not trip over each other's.
             using var probe = new FileStream(Path.Combine(path, $".write-test-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);

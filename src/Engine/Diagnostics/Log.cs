@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Device;
 
 namespace Engine.Diagnostics;
 
@@ -43,8 +44,12 @@ public static class Log
 
     public static void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>
+    /// A fault, with its trace. Bad editor data is a person's to fix, so it is one line naming the file,
+    /// the place and the problem; its trace comes only with <see cref="ForcedOn"/> (--debug).
+    /// </summary>
     public static void Exception(Exception exception, string context) =>
-        Write(LogLevel.Error, context + ": " + exception);
+        Write(LogLevel.Error, context + ": " + (exception is Data.DataFileException && !ForcedOn ? exception.Message : exception.ToString()));
 
     public static void Write(LogLevel level, string message)
     {
@@ -71,11 +76,12 @@ public static class Log
     /// <summary>Appends every following line to the file at <paramref name="path"/>.</summary>
     public static void OpenFile(string path)
     {
+        PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var opened = new StreamWriter(PrivateFiles.OpenAppend(path, FileShare.ReadWrite)) { AutoFlush = true };
         lock (gate)
         {
             file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = opened;
         }
     }
 

@@ -1,3 +1,4 @@
+using Engine.Device;
 using Microsoft.Data.Sqlite;
 using SQLitePCL;
 
@@ -31,6 +32,10 @@ internal static class SaveSchema
     /// </summary>
     public static SqliteConnection OpenFile(string filePath)
     {
+        // SQLite makes its -wal and -shm files with the file's own mode, so a private file keeps them private.
+        PrivateFiles.CreateEmptyFile(filePath);
+        PrivateFiles.Restrict(filePath + "-wal");
+        PrivateFiles.Restrict(filePath + "-shm");
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = filePath,

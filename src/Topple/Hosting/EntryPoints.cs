@@ -14,7 +14,8 @@ namespace Topple.Hosting;
 ///    must win on phones, so it runs after the template's fixed 60;
 /// 3. the template framework;
 /// 4. the computer opponents' settings.
-/// A fault ends only its own entry point, as a fault in one initializer ends only its own pass.
+/// A fault ends only its own entry point, as a fault in one initializer stops only its own service
+/// and those that depend on it; bad data is logged in one line (with its trace only for --debug).
 /// </summary>
 public static class EntryPoints
 {

@@ -1,4 +1,5 @@
 using Corvane.Scripts.Systems.AnalyticsSystem.Services;
+using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Saves;
 
@@ -19,7 +20,9 @@ public static class HostStorage
         {
             if (File.Exists(logFile))
             {
-                File.Move(logFile, Path.Combine(dataFolder, PreviousLogFileName), overwrite: true);
+                var previous = Path.Combine(dataFolder, PreviousLogFileName);
+                File.Move(logFile, previous, overwrite: true);
+                PrivateFiles.Restrict(previous);
             }
         }
         catch (IOException)

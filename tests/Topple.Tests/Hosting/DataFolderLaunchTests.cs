@@ -31,6 +31,41 @@ public sealed class DataFolderLaunchTests : IDisposable
         Assert.True(File.Exists(Path.Combine(root, expected, HostStorage.LogFileName)));
     }
 
+    [Theory]
+    [InlineData("a first launch")]
+    [InlineData("files left readable by an earlier build")]
+    public void The_data_folder_and_every_file_the_game_writes_there_are_private_to_the_user(string start)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var folder = Path.Combine(root, "xdg", "topple");
+        if (start == "files left readable by an earlier build")
+        {
+            Directory.CreateDirectory(folder);
+            File.SetUnixFileMode(folder, (UnixFileMode)Convert.ToInt32("755", 8));
+            foreach (var name in new[] { SaveStores.FileName, HostStorage.LogFileName, "analytics.jsonl" })
+            {
+                File.WriteAllText(Path.Combine(folder, name), string.Empty);
+                File.SetUnixFileMode(Path.Combine(folder, name), (UnixFileMode)Convert.ToInt32("644", 8));
+            }
+        }
+
+        var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = Path.Combine(root, "xdg") };
+        Assert.Equal(Launcher.ExitOk, RunGame([], environment).Exit);
+        Assert.Equal(Launcher.ExitOk, RunGame([], environment).Exit);
+
+        Assert.Equal((UnixFileMode)Convert.ToInt32("700", 8), File.GetUnixFileMode(folder));
+        var files = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray();
+        Assert.Equal(["analytics.jsonl", SaveStores.FileName, HostStorage.LogFileName, HostStorage.PreviousLogFileName], files.Select(f => Path.GetFileName(f)!));
+        foreach (var file in files)
+        {
+            Assert.Equal((UnixFileMode)Convert.ToInt32("600", 8), File.GetUnixFileMode(file));
+        }
+    }
+
     [Fact]
     public void A_corrupt_save_file_is_set_aside_logged_once_and_the_game_still_runs()
     {

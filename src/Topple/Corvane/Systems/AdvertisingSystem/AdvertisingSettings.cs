@@ -8,6 +8,7 @@ public sealed class AdvertisingSettings : SettingsAsset
 {
     /// <summary>The ad-mediation account's SDK key. A secret: never logged.</summary>
     [Authored]
+    [Secret]
     private string appId = string.Empty;
 
     [Authored]

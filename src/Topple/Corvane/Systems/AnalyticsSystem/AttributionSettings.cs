@@ -8,6 +8,7 @@ public sealed class AttributionSettings : SettingsAsset
 {
     /// <summary>22 letters and digits. A secret: never logged.</summary>
     [Authored]
+    [Secret]
     private string developerKey = string.Empty;
 
     public string DeveloperKey => developerKey;

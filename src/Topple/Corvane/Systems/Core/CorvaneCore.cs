@@ -2,6 +2,7 @@ using System.Globalization;
 using Corvane.Scripts.Systems.DebuggingSystem;
 using Engine.Core;
 using Engine.Data;
+using Engine.Diagnostics;
 
 namespace Corvane.Scripts.Systems;
 
@@ -19,7 +20,17 @@ public static class CorvaneCore
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CreateManagersBehavioursHolder();
-        CreateDebuggingOverlays();
+
+        // No service depends on the overlays, so broken debugging data stops only them.
+        try
+        {
+            CreateDebuggingOverlays();
+        }
+        catch (Exception fault)
+        {
+            Log.Exception(fault, "Debugging overlays");
+        }
+
         InitializeManagers();
     }
 
@@ -32,14 +43,33 @@ public static class CorvaneCore
     /// <summary>Brings up the debugging overlays before any marked initializer runs.</summary>
     public static void CreateDebuggingOverlays() => DebuggingManager.InitializeDebuggers();
 
-    /// <summary>Orders the registered initializers by their dependency lists and runs them; a fault ends the pass.</summary>
+    /// <summary>
+    /// Orders the registered initializers by their dependency lists and runs them. A fault stops only its
+    /// own service, logged in one line, and the services that depend on it, each saying so; the others run.
+    /// </summary>
     public static void InitializeManagers()
     {
         var candidates = CorvaneLaunchList.Candidates();
         LaunchOrder.Sort(candidates);
+        var stopped = new List<Type>();
         foreach (var candidate in candidates)
         {
-            candidate.Invoke();
+            if (candidate.Dependencies.FirstOrDefault(stopped.Contains) is { } missing)
+            {
+                Log.Error($"{candidate.Owner.Name} did not start: it depends on {missing.Name}, which did not start.");
+                stopped.Add(candidate.Owner);
+                continue;
+            }
+
+            try
+            {
+                candidate.Invoke();
+            }
+            catch (Exception fault)
+            {
+                Log.Exception(fault, candidate.Owner.Name + " did not start");
+                stopped.Add(candidate.Owner);
+            }
         }
     }
 

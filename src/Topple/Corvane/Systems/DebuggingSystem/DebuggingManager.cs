@@ -39,8 +39,9 @@ public static class DebuggingManager
 
         // Without its settings the log keeps its default and the rest of start-up still runs;
         // the tools then come up only for --debug, as with the log switched off.
+        // Broken settings count as missing, after their own one-line error.
         var logsEnabled = Log.ForcedOn;
-        if (Resources.TryLoad<DebuggingSettings>(SettingsPath, out var settings))
+        if (TryLoadSettings() is { } settings)
         {
             // The --debug option keeps the log on (Log.ForcedOn) and with it the debug tools.
             Log.Enabled = settings.LogsEnabled;
@@ -59,6 +60,19 @@ public static class DebuggingManager
         }
 
         isInitialized = true;
+    }
+
+    private static DebuggingSettings? TryLoadSettings()
+    {
+        try
+        {
+            return Resources.TryLoad<DebuggingSettings>(SettingsPath, out var settings) ? settings : null;
+        }
+        catch (DataFileException fault)
+        {
+            Log.Exception(fault, "Debugging settings");
+            return null;
+        }
     }
 
     internal static void ResetRunState()

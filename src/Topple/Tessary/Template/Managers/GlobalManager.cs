@@ -1,5 +1,6 @@
 using Corvane.Scripts.Systems;
 using Engine.Core;
+using Engine.Diagnostics;
 using Tessary.Template.Scripts.Managers.AudioSystem;
 using Tessary.Template.Scripts.Managers.CharactersSystem;
 using Tessary.Template.Scripts.Managers.DifficultySystem;
@@ -23,22 +24,23 @@ public static class GlobalManager
 
     /// <summary>
     /// The fixed start-up order. Each manager joins with its own step at its place: difficulty
-    /// before currency; vibration and ranks after it; the character catalogue last.
+    /// before currency; vibration and ranks after it; the character catalogue last. A step names
+    /// the managers it cannot work without (the event bus, for those that listen at start-up).
     /// </summary>
     [KeptAcrossRuns]
-    private static readonly Action[] steps =
+    private static readonly TemplateStep[] steps =
     [
-        TemplatePooling.Initialize,
-        PubSub.Initialize,
-        InputManager.Initialize,
-        ScoreManager.Initialize,
-        AudioManager.Initialize,
-        DifficultyManager.Initialize,
-        TemplateCurrency.Initialize,
-        VibrationManager.Initialize,
-        RankManager.Initialize,
-        GameManager.Initialize,
-        CharactersManager.Initialize,
+        new(typeof(TemplatePooling), TemplatePooling.Initialize),
+        new(typeof(PubSub), PubSub.Initialize),
+        new(typeof(InputManager), InputManager.Initialize),
+        new(typeof(ScoreManager), ScoreManager.Initialize, typeof(PubSub)),
+        new(typeof(AudioManager), AudioManager.Initialize),
+        new(typeof(DifficultyManager), DifficultyManager.Initialize, typeof(PubSub)),
+        new(typeof(TemplateCurrency), TemplateCurrency.Initialize, typeof(PubSub)),
+        new(typeof(VibrationManager), VibrationManager.Initialize),
+        new(typeof(RankManager), RankManager.Initialize),
+        new(typeof(GameManager), GameManager.Initialize),
+        new(typeof(CharactersManager), CharactersManager.Initialize),
     ];
 
     private static SceneObject? behavioursHolder;
@@ -56,12 +58,31 @@ public static class GlobalManager
         behavioursHolder.KeepAcrossLoads();
     }
 
-    /// <summary>Runs the steps in order; a fault ends the pass.</summary>
+    /// <summary>
+    /// Runs the steps in order. A fault stops only its own manager, logged in one line, and the steps
+    /// that need it, each saying so; the others run.
+    /// </summary>
     public static void InitializeManagers()
     {
+        var stopped = new List<Type>();
         foreach (var step in steps)
         {
-            step();
+            if (step.Needs.FirstOrDefault(stopped.Contains) is { } missing)
+            {
+                Log.Error($"{step.Manager.Name} did not start: it needs {missing.Name}, which did not start.");
+                stopped.Add(step.Manager);
+                continue;
+            }
+
+            try
+            {
+                step.Run();
+            }
+            catch (Exception fault)
+            {
+                Log.Exception(fault, step.Manager.Name + " did not start");
+                stopped.Add(step.Manager);
+            }
         }
     }
 
@@ -75,7 +96,7 @@ public static class GlobalManager
     }
 
     /// <summary>The start-up steps in the order <see cref="InitializeManagers"/> runs them.</summary>
-    internal static IReadOnlyList<Action> Steps => steps;
+    internal static IReadOnlyList<Action> Steps => [.. steps.Select(static s => s.Run)];
 
     internal static void ResetRunState() => behavioursHolder = null;
 }

@@ -69,16 +69,21 @@ public sealed class UIManager : Component
 
     public RectTransform? CanvasRectTransform { get; private set; }
 
+    /// <summary>Between <see cref="Pause"/> and <see cref="Unpause"/>.</summary>
+    public bool IsPaused { get; private set; }
+
     public void Pause()
     {
         pauseScreen?.SetActive(true);
         Time.TimeScale = 0f;
+        IsPaused = true;
     }
 
     public void Unpause()
     {
         pauseScreen?.SetActive(false);
         Time.TimeScale = 1f;
+        IsPaused = false;
     }
 
     public void OnRestartButtonClick()

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Engine.Core;
+using Engine.Device;
 using Engine.Diagnostics;
 
 namespace Corvane.Scripts.Systems.AnalyticsSystem.Services;
@@ -39,7 +40,7 @@ public static class LocalMetricsService
 
         try
         {
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+            writer = new StreamWriter(PrivateFiles.OpenAppend(path, FileShare.Read), new UTF8Encoding(false));
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {

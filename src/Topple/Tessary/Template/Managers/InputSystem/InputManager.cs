@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Input;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Tessary.Template.Scripts.Managers.InputSystem;
 
@@ -80,7 +81,12 @@ public static class InputManager
     {
         CheckHorizontalInput();
         CheckJoystickInput();
-        inputSubscribers.CheckActionsList();
+
+        // Typing a nickname with a space in it must not start the match.
+        if (UiSystem.Current.FocusedField is null)
+        {
+            inputSubscribers.CheckActionsList();
+        }
     }
 
     private static void CheckHorizontalInput()
