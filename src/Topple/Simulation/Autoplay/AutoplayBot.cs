@@ -128,7 +128,8 @@ public sealed class AutoplayBot : IInputSource
             return;
         }
 
-        if (GameManager.CurrentGameState == GameState.Menu)
+        // After a restart the state still reads the last match's result until the tap starts the next one.
+        if (GameManager.CurrentGameState is not (GameState.Game or GameState.PostGame))
         {
             Tap(widgets.FindShown("Touch Area"));
         }
