@@ -140,11 +140,12 @@ public sealed class MatchObserver : IFrameSystem
             }
         }
 
-        match.PiecesDropped = match.PiecesAtStart - ArenaManager.ArenaPieces.Count;
         if (!timeUpSeen)
         {
             match.PiecesLeftAtTimeUp = ArenaManager.ArenaPieces.Count;
         }
+
+        match.PiecesDropped = match.PiecesAtStart - match.PiecesLeftAtTimeUp;
 
         Matches.Add(match);
         jsonl.WriteLine(match.ToJsonLine());

@@ -6,6 +6,7 @@ namespace Topple.Simulation.Tournament;
 /// <summary>One match of a tournament: one line of matches.jsonl.</summary>
 public sealed class MatchRecord
 {
+    [Engine.Core.KeptAcrossRuns]
     public static readonly JsonSerializerOptions Json = new()
     {
         PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
@@ -33,6 +34,7 @@ public sealed class MatchRecord
 
     public int PiecesAtStart { get; set; }
 
+    /// <summary>Floor pieces dropped while the clock ran.</summary>
     public int PiecesDropped { get; set; }
 
     /// <summary>Floor pieces still standing when the clock reached 0.</summary>
