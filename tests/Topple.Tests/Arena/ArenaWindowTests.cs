@@ -18,7 +18,7 @@ public sealed class ArenaWindowTests(VirtualDisplay display) : IClassFixture<Vir
     {
         var shot = Path.Combine(folder, "arena.png");
 
-        var result = WindowProcess.Run("Topple.TestHost.dll", display.Name, "--arena", "--screenshot", shot, "--frames", "96");
+        var result = WindowProcess.Run("Topple.TestHost.dll", display.Name, "--arena", "--screenshot", shot, "--frames", "126");
 
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         var image = PngImage.Load(shot);
