@@ -289,8 +289,9 @@ public sealed class Character : Component, ICollisionReceiver
         levelMultiplier = 1;
         Level = level;
         InfoController.DisableBombTimer();
-        if (LastCollisionChar is { } killer && killer != null)
+        if (LastCollisionChar != null)
         {
+            var killer = LastCollisionChar;
             killer.KillsCount = killer.KillsCount + 1;
             killer.Level = killer.Level + (level == 0 ? 1 : level);
             LastCollisionChar = null;
@@ -327,6 +328,11 @@ public sealed class Character : Component, ICollisionReceiver
 
     protected override void Awake()
     {
+        if (thisRigidbody == null)
+        {
+            throw new InvalidOperationException($"The fighter '{Name}' has no rigid body in its 'thisRigidbody' field.");
+        }
+
         thisTransform = Transform;
         InfoController = GetComponent<CharacterInfoController>()
             ?? throw new InvalidOperationException($"The fighter '{Name}' has no {nameof(CharacterInfoController)} beside its {nameof(Character)}.");
@@ -349,6 +355,19 @@ public sealed class Character : Component, ICollisionReceiver
         {
             thisCharacterShadow = Instantiate(shadowPrefab);
             thisCharacterShadow.SetCaster(thisTransform);
+        }
+    }
+
+    // The shadow is not the fighter's child: it goes and comes back with the fighter all the same.
+    protected override void OnEnable() => SetShadowActive(true);
+
+    protected override void OnDisable() => SetShadowActive(false);
+
+    protected override void OnDestroy()
+    {
+        if (thisCharacterShadow != null)
+        {
+            Destroy(thisCharacterShadow.SceneObject);
         }
     }
 
@@ -401,11 +420,19 @@ public sealed class Character : Component, ICollisionReceiver
         }
 
         firstTimeLanding = false;
-        flyingTrailEffect?.Stop(withChildren: true);
+        SetFlyingTrailEmitState(false);
         onArenaLand();
     }
 
     private void ResetDrag() => thisRigidbody.Drag = baseDrag;
+
+    private void SetShadowActive(bool active)
+    {
+        if (thisCharacterShadow != null)
+        {
+            thisCharacterShadow.SceneObject.SetActive(active);
+        }
+    }
 
     private void SpawnEffect(SceneObject? effect)
     {
