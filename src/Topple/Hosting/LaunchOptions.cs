@@ -15,7 +15,7 @@ public sealed class LaunchOptions
                                 with --screenshot: save frame N)
           --seed S              fix the random source (an integer)
           --data-dir DIR        where saves and logs live (also TOPPLE_DATA_DIR)
-          --window WxH          window size in pixels (default 540x960)
+          --window WxH          window size in pixels (default: as last closed, else 540x960)
           --screenshot FILE     save a PNG of frame N (see --frames) and exit
           --autoplay            a bot plays the player's finger: menu, matches, results,
                                 restart, adverts (headless or in the window)
@@ -35,6 +35,18 @@ public sealed class LaunchOptions
           --debug               turn the debug log on for this run
           --console             --debug, with the debug console open from the start
           --help                show this text
+
+        Keys:
+          drag, WASD or arrows  steer (a drag wins over keys held at the same time)
+          Space, Enter, click   start a match from the menu
+          Esc or P              pause and resume a match (losing the window's focus pauses too)
+          F11                   fullscreen on or off (kept for the next launch, as is the window size)
+
+        Gamepad:
+          left stick or D-pad   steer
+          A (south)             start a match from the menu
+          Start                 pause and resume
+          B (east)              resume
         """;
 
     public bool Headless { get; private set; }
