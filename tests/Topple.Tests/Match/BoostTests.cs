@@ -107,7 +107,7 @@ public sealed class BoostTests : IDisposable
 
         Assert.False(trail.Emitting);
         Assert.Equal(1f, holder.TorqueSpeedMultiplier);
-        Assert.Equal(25f, holder.Rigidbody.MaxAngularVelocity);
+        Assert.Equal(holder.Authored<float>("maxAngularVelocity"), holder.Rigidbody.MaxAngularVelocity);
         arena.Game.Step((int)(trail.Time * 60f) - 3);
         Assert.Equal(1, Count("Speed Streak (Clone)"));
         arena.Game.Step(6);
