@@ -9,13 +9,15 @@ using Topple.TestHost.Desktop;
 // Shows an interstitial advert over a small scene in a real window: `--advert show|close
 // --screenshot FILE --frames N`. "close" presses the advert's close button; the last line printed
 // reports how often the game's callback ran and the time scale before, during and after.
-// `--arena --screenshot FILE --frames N` shows the authored arena with eight fighters instead.
+// `--arena --screenshot FILE --frames N` shows the authored arena with eight fighters instead, and
+// `--pickups` the three pick-ups in front of the player's fighter.
 // `--match [--window WxH] [--screenshot FILE --frames N]` runs the whole game with a probe printing the
 // player's fighter and the pause; a screenshot run presses Enter on the menu itself.
 string? screenshot = null;
 int? frames = null;
 var close = false;
 var arena = false;
+var pickUps = false;
 (int Width, int Height)? match = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -26,6 +28,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--arena":
             arena = true;
+            break;
+        case "--pickups":
+            pickUps = true;
             break;
         case "--match":
             match = (540, 960);
@@ -51,11 +56,21 @@ if (match is { } window)
     return MatchWindow.Run(window.Width, window.Height, screenshot, frames);
 }
 
-if (arena)
+if (arena || pickUps)
 {
     try
     {
-        new WindowHost(new WindowOptions { Title = "Arena window test", ScreenshotPath = screenshot, Frames = frames }).Run(runtime => ArenaShowcase.Build(runtime));
+        new WindowHost(new WindowOptions { Title = "Arena window test", ScreenshotPath = screenshot, Frames = frames }).Run(runtime =>
+        {
+            if (pickUps)
+            {
+                PickUpShowcase.Build(runtime);
+            }
+            else
+            {
+                ArenaShowcase.Build(runtime);
+            }
+        });
         return 0;
     }
     catch (WindowUnavailableException error)

@@ -6,6 +6,10 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
+using Topple.Simulation;
+using Topple.Simulation.Replay;
+using Topple.Simulation.Report;
+using Topple.Simulation.Tournament;
 
 namespace Topple.Hosting;
 
@@ -36,6 +40,11 @@ public static class Launcher
             return ExitOk;
         }
 
+        if (options.ReportPath is { } report)
+        {
+            return MatchReport.Run(report);
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.SetSeed(seed);
@@ -58,11 +67,29 @@ public static class Launcher
             return ExitUsage;
         }
 
+        if (options.Jobs > 1)
+        {
+            return TournamentJobs.Run(options, dataFolder);
+        }
+
         Log.ForcedOn = options.Debug;
         HostStorage.Open(dataFolder);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options, dataFolder);
+            if (options.ReplayPath is { } replay)
+            {
+                return ReplayRun.Run(replay, options.ResourcesDirectory);
+            }
+
+            var session = new SimulationSession(options, dataFolder);
+            session.Prepare();
+            var exit = options.Headless ? RunHeadless(options, session) : RunWindow(options, dataFolder, session);
+            if (exit == ExitOk)
+            {
+                session.Finish();
+            }
+
+            return exit;
         }
         finally
         {
@@ -71,7 +98,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder)
+    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session)
     {
         // A screenshot shows the size it was asked for, and leaves the player's window alone.
         var keepsPlacement = options.ScreenshotPath is null;
@@ -85,11 +112,12 @@ public static class Launcher
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Verbose = options.Debug,
+            WrapClock = session.WrapClock,
         };
         var host = new WindowHost(window);
         try
         {
-            host.Run(runtime => Boot(runtime, options));
+            host.Run(runtime => Boot(runtime, options, session));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -111,13 +139,24 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, SimulationSession session)
     {
         try
         {
-            using var runtime = new Runtime(new ManualClock());
-            Boot(runtime, options);
-            runtime.RunFrames(options.Frames ?? 600);
+            using var runtime = new Runtime(session.WrapClock(new ManualClock()));
+            Boot(runtime, options, session);
+            if (session.PlaysMatches)
+            {
+                while (!runtime.QuitRequested)
+                {
+                    runtime.RunFrame();
+                }
+            }
+            else
+            {
+                runtime.RunFrames(options.Frames ?? 600);
+            }
+
             runtime.NotifyQuit();
             return ExitOk;
         }
@@ -128,9 +167,9 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options)
+    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session)
     {
-        GameBuild.Boot(runtime);
+        session.Boot(runtime);
         if (options.ShowConsole)
         {
             DebuggingManager.Console?.Show();
