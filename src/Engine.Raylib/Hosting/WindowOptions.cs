@@ -28,6 +28,12 @@ public sealed record WindowOptions
     /// </summary>
     public bool Antialiasing { get; init; } = QualitySettings.AntiAliasing > 0;
 
+    /// <summary>
+    /// Where the window keeps what it works out once and reuses on later starts (the 3D label font's
+    /// distance-field atlas): the data folder. Null works it out on every run.
+    /// </summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>Let Raylib's own information messages through to the console.</summary>
     public bool Verbose { get; init; }
 

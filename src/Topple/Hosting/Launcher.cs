@@ -59,19 +59,20 @@ public static class Launcher
         }
 
         Log.ForcedOn = options.Debug;
-        HostStorage.Open(dataFolder);
+        var saves = HostStorage.Open(dataFolder);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options, saves) : RunWindow(options, dataFolder, saves);
         }
         finally
         {
+            saves.Wait();
             HostStorage.Close();
             Log.ForcedOn = false;
         }
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, string dataFolder, Task saves)
     {
         var window = new WindowOptions
         {
@@ -80,10 +81,11 @@ public static class Launcher
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             Verbose = options.Debug,
+            CacheFolder = dataFolder,
         };
         try
         {
-            new WindowHost(window).Run(runtime => Boot(runtime, options));
+            new WindowHost(window).Run(runtime => Boot(runtime, options, saves));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -98,12 +100,12 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, Task saves)
     {
         try
         {
             using var runtime = new Runtime(new ManualClock());
-            Boot(runtime, options);
+            Boot(runtime, options, saves);
             runtime.RunFrames(options.Frames ?? 600);
             runtime.NotifyQuit();
             return ExitOk;
@@ -115,8 +117,9 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options)
+    private static void Boot(Runtime runtime, LaunchOptions options, Task saves)
     {
+        saves.Wait();
         GameBuild.Boot(runtime);
         if (options.ShowConsole)
         {
