@@ -6,12 +6,12 @@ using Engine.Rendering;
 namespace Topple.Content.Interface;
 
 /// <summary>
-/// The white interface icons, drawn by code and registered under "Interface/icons": pause, play,
+/// The white interface icons, drawn by code and registered under "Interface/Icons": pause, play,
 /// restart, sound on and off, vibration on and off, and the look arrows. Tinted by the image colour.
 /// </summary>
 public static class InterfaceIcons
 {
-    public const string Folder = "Interface/icons";
+    public const string Folder = "Interface/Icons";
     private const int Size = 128;
     private const float Stroke = 0.09f;
 

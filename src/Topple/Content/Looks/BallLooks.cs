@@ -25,7 +25,7 @@ public static class BallLooks
 
     public static readonly IReadOnlyList<BallLook> All =
     [
-        new("Crimson", Color.FromHex("#E8343B"), Color.FromHex("#E8343B"), Color.White, Color.White, Color.FromHex("#8E1C1C"), 2, 0f),
+        new("Crimson", Color.FromHex("#E8343B"), Color.FromHex("#E8343B"), Color.White, Color.FromHex("#FF5A5F"), Color.FromHex("#8E1C1C"), 2, 0f),
         new("Ocean", Color.FromHex("#2F86F0"), Color.FromHex("#2F86F0"), Color.FromHex("#0F3A7A"), Color.FromHex("#0F3A7A"), Color.White, 3, 0f),
         new("Lime", Color.FromHex("#86DB34"), Color.FromHex("#3E8A16"), Color.FromHex("#1B2A10"), Color.FromHex("#F4FFE0"), Color.FromHex("#1B2A10"), 0, 0f),
         new("Sunny", Color.FromHex("#FFC93C"), Color.FromHex("#FFC93C"), Color.FromHex("#FF7A00"), Color.FromHex("#3A2A00"), Color.FromHex("#3A2A00"), 4, 0.5f),
