@@ -97,6 +97,12 @@ public sealed class AssetLibrary : IFrameSystem
         where T : class
     {
         ArgumentNullException.ThrowIfNull(asset);
+        if (asset is Delegate)
+        {
+            // A method group with parameters lands here rather than on the deferred overload.
+            throw new ArgumentException($"'{path}': register the asset, or a Func<T> without parameters that makes it, not a {asset.GetType().Name}.", nameof(asset));
+        }
+
         Add(path, asset.GetType(), asset);
         Name(path, asset);
     }

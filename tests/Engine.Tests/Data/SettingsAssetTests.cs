@@ -186,6 +186,7 @@ public sealed class SettingsAssetTests : IDisposable
         Assert.Equal(2, Resources.LoadAll<GeneratedMesh>("Meshes").Length);
         Assert.Equal(["lazy", "never"], made);
         Assert.Throws<InvalidOperationException>(() => Resources.Register("Meshes/Lazy", new GeneratedMesh("again")));
+        Assert.Throws<ArgumentException>(() => Resources.Register("Meshes/Sized", (Func<int, GeneratedMesh>)(size => new GeneratedMesh("sized"))));
     }
 
     [Fact]

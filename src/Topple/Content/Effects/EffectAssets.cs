@@ -19,7 +19,7 @@ public static class EffectAssets
 
     public static void Register()
     {
-        Resources.Register(SoftBlob, SpriteFactory.SoftBlob);
+        Resources.Register(SoftBlob, static () => SpriteFactory.SoftBlob());
         Resources.Register(Ring, static () => SpriteFactory.Shape(SpriteShape.Ring, Color.White));
         Resources.Register(Star, static () => SpriteFactory.Shape(SpriteShape.Star, Color.White));
         Resources.Register(Bomb, static () => SpriteFactory.Shape(SpriteShape.Bomb, Color.FromHex("#2B2D42"), Color.FromHex("#FF4D4D")));
