@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Timing;
 using Raylib_cs;
 
 namespace Engine.Raylib.Hosting;
@@ -36,6 +37,9 @@ public sealed record WindowOptions
     /// distance-field atlas): the data folder. Null works it out on every run.
     /// </summary>
     public string? CacheFolder { get; init; }
+
+    /// <summary>Wraps the frame clock before the first frame (a recording notes every frame's step).</summary>
+    public Func<IFrameClock, IFrameClock>? WrapClock { get; init; }
 
     /// <summary>Let Raylib's own information messages through to the console.</summary>
     public bool Verbose { get; init; }

@@ -6,6 +6,10 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
+using Topple.Simulation;
+using Topple.Simulation.Replay;
+using Topple.Simulation.Report;
+using Topple.Simulation.Tournament;
 
 namespace Topple.Hosting;
 
@@ -36,6 +40,11 @@ public static class Launcher
             return ExitOk;
         }
 
+        if (options.ReportPath is { } report)
+        {
+            return MatchReport.Run(report);
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.SetSeed(seed);
@@ -58,11 +67,35 @@ public static class Launcher
             return ExitUsage;
         }
 
+        if (options.Jobs > 1)
+        {
+            return TournamentJobs.Run(options, dataFolder);
+        }
+
         Log.ForcedOn = options.Debug;
         var saves = HostStorage.Open(dataFolder);
         try
         {
-            return options.Headless ? RunHeadless(options, saves) : RunWindow(options, dataFolder, saves);
+            if (options.ReplayPath is { } replay)
+            {
+                saves.Wait();
+                return ReplayRun.Run(replay, options.ResourcesDirectory);
+            }
+
+            var session = new SimulationSession(options, dataFolder);
+            if (session.OpensFreshSaves)
+            {
+                saves.Wait();
+            }
+
+            session.Prepare();
+            var exit = options.Headless ? RunHeadless(options, session, saves) : RunWindow(options, dataFolder, session, saves);
+            if (exit == ExitOk)
+            {
+                session.Finish();
+            }
+
+            return exit;
         }
         finally
         {
@@ -72,7 +105,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, Task saves)
+    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves)
     {
         // A screenshot shows the size it was asked for, and leaves the player's window alone.
         var keepsPlacement = options.ScreenshotPath is null;
@@ -87,11 +120,12 @@ public static class Launcher
             ScreenshotPath = options.ScreenshotPath,
             Verbose = options.Debug,
             CacheFolder = dataFolder,
+            WrapClock = session.WrapClock,
         };
         var host = new WindowHost(window);
         try
         {
-            host.Run(runtime => Boot(runtime, options, saves));
+            host.Run(runtime => Boot(runtime, options, session, saves));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -113,13 +147,24 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, Task saves)
+    private static int RunHeadless(LaunchOptions options, SimulationSession session, Task saves)
     {
         try
         {
-            using var runtime = new Runtime(new ManualClock());
-            Boot(runtime, options, saves);
-            runtime.RunFrames(options.Frames ?? 600);
+            using var runtime = new Runtime(session.WrapClock(new ManualClock()));
+            Boot(runtime, options, session, saves);
+            if (session.PlaysMatches)
+            {
+                while (!runtime.QuitRequested)
+                {
+                    runtime.RunFrame();
+                }
+            }
+            else
+            {
+                runtime.RunFrames(options.Frames ?? 600);
+            }
+
             runtime.NotifyQuit();
             return ExitOk;
         }
@@ -130,10 +175,10 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options, Task saves)
+    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves)
     {
         saves.Wait();
-        GameBuild.Boot(runtime);
+        session.Boot(runtime);
         if (options.ShowConsole)
         {
             DebuggingManager.Console?.Show();

@@ -1,3 +1,5 @@
+using Test.Support.Window;
+
 namespace Engine.Raylib.Tests.Window;
 
 /// <summary>A window test that drives the window with real X input; skipped, saying why, where it cannot.</summary>
