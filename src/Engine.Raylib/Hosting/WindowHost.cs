@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Device;
@@ -71,6 +72,21 @@ public sealed class WindowHost(WindowOptions options)
         }
 
         SetExitKey(KeyboardKey.Null);
+        var position = GetWindowPosition();
+        Log.Info($"Window at {(int)position.X},{(int)position.Y} size {GetScreenWidth()}x{GetScreenHeight()}.");
+    }
+
+    private static string NextScreenshotPath(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        for (var number = 1; ; number++)
+        {
+            var path = Path.Combine(folder, $"screenshot-{number:000}.png");
+            if (!File.Exists(path))
+            {
+                return path;
+            }
+        }
     }
 
     private void RunFrames(Action<Runtime> boot)
@@ -96,6 +112,11 @@ public sealed class WindowHost(WindowOptions options)
             if (IsKeyPressed(KeyboardKey.F11))
             {
                 ToggleBorderlessWindowed();
+            }
+
+            if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is not null)
+            {
+                renderer.CaptureNextFrame(NextScreenshotPath(options.ScreenshotFolder), required: false);
             }
 
             lifecycle.Track(IsWindowFocused(), IsWindowMinimized());

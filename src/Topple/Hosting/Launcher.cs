@@ -1,11 +1,14 @@
 using Corvane.Scripts.Systems.DebuggingSystem;
 using Engine.Core;
+using Engine.Data;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
+using Tessary.Template.Scripts.Managers.PubSubSystem;
+using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
 
 namespace Topple.Hosting;
 
@@ -15,6 +18,12 @@ public static class Launcher
     public const int ExitOk = 0;
     public const int ExitFault = 1;
     public const int ExitUsage = 2;
+
+    /// <summary>Names a resources folder to load the editor data from instead of the one beside the executable.</summary>
+    public const string ResourcesVariable = "TOPPLE_RESOURCES";
+
+    /// <summary>Where F12 saves numbered screenshots, inside the data folder.</summary>
+    public const string ScreenshotsFolderName = "Screenshots";
 
     public static int Run(string[] args)
     {
@@ -62,7 +71,7 @@ public static class Launcher
         HostStorage.Open(dataFolder);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            return options.Headless ? RunHeadless(options) : RunWindow(options, dataFolder);
         }
         finally
         {
@@ -71,7 +80,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchOptions options)
+    private static int RunWindow(LaunchOptions options, string dataFolder)
     {
         var window = new WindowOptions
         {
@@ -79,6 +88,7 @@ public static class Launcher
             Height = options.WindowHeight,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),
             Verbose = options.Debug,
         };
         try
@@ -117,7 +127,17 @@ public static class Launcher
 
     private static void Boot(Runtime runtime, LaunchOptions options)
     {
+        if (Environment.GetEnvironmentVariable(ResourcesVariable) is { Length: > 0 } resources)
+        {
+            Resources.Root = resources;
+        }
+
         GameBuild.Boot(runtime);
+        if (options.Debug)
+        {
+            PubSub.RegisterListener<GameStateChangeEvent>(static change => Log.Info($"Game state: {change.GameState}."), unregisterOnLevelUnload: false);
+        }
+
         if (options.ShowConsole)
         {
             DebuggingManager.Console?.Show();
