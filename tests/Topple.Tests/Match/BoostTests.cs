@@ -164,7 +164,15 @@ public sealed class BoostTests : IDisposable
         var first = arena.SpawnLanded<MainCharacterControl>(Vector3.Zero);
         var second = arena.SpawnLanded<MainCharacterControl>(new Vector3(5f, 0f, 0f));
         var boost = PlaceOn(first, "Pick Ups/Size Up");
+        var falls = 0;
+        first.onFallFromArena += () => falls++;
         arena.StepUntil(() => boost.IsTaken, "the size-up to be taken");
+
+        // Shutting the taken pick-up's trigger reports the fighter inside it leaving: nothing comes of that.
+        arena.Game.Step(3);
+        Assert.False(first.IsFalling);
+        Assert.True(first.CanAddTorque);
+        Assert.Equal(0, falls);
 
         first.Transform.Position = new Vector3(-5f, 0.6f, 0f);
         second.Transform.Position = new Vector3(0f, 0.6f, 0f);

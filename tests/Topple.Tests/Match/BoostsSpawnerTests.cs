@@ -16,7 +16,7 @@ public sealed class BoostsSpawnerTests : IDisposable
     public BoostsSpawnerTests()
     {
         GameRandom.SetSeed(3);
-        arena = new MatchFixture(new MatchSetup { Boosts = allBoosts, SpawnDelayRange = new Vector2(1f, 3f), TargetTime = 60 });
+        arena = new MatchFixture(new MatchSetup { Boosts = allBoosts, SpawnDelayRange = new Vector2(1f, 3f), TargetTime = 90 });
     }
 
     public void Dispose()
@@ -49,14 +49,14 @@ public sealed class BoostsSpawnerTests : IDisposable
     {
         arena.StartMatch();
         var seen = new HashSet<Boost>();
-        for (var frame = 0; frame < 60 * 30; frame++)
+        for (var frame = 0; frame < 60 * 60; frame++)
         {
             arena.Game.Step();
             seen.UnionWith(Boosts());
         }
 
-        // The first after 3 s, then one every 1 to 3 s.
-        Assert.InRange(seen.Count, 10, 28);
+        // The first after 3 s, then one every 1 to 3 s: each kind is all but sure to come up in a minute.
+        Assert.InRange(seen.Count, 19, 58);
         Assert.Equal(3, seen.Select(b => b.GetType()).Distinct().Count());
         var carrying = Boosts().Where(b => !b.IsTaken).Select(b => b.ArenaPiece).ToList();
         Assert.Equal(carrying.Count, carrying.Distinct().Count());
@@ -79,7 +79,9 @@ public sealed class BoostsSpawnerTests : IDisposable
         arena.Pieces[3].CanFall = true;
         arena.Game.Step(60 * 4);
 
-        Assert.Same(arena.Pieces[3], Boosts().Single().ArenaPiece);
+        // A fighter may take it and free the piece again for the next one: every pick-up went to that piece.
+        Assert.NotEmpty(Boosts());
+        Assert.All(Boosts(), b => Assert.Same(arena.Pieces[3], b.ArenaPiece));
     }
 
     [Fact]
@@ -93,6 +95,25 @@ public sealed class BoostsSpawnerTests : IDisposable
         arena.Game.Step(60 * 10);
 
         Assert.Equal(placed, Boosts().Count);
+    }
+
+    [Theory]
+    [InlineData("Arena/Centre Disc", 0f, 0f, 0.1f)]
+    [InlineData("Arena/Inner Piece", -90f, 3f, 6.45f)]
+    [InlineData("Arena/Outer Piece", 45f, 9.5f, 12.5f)]
+    public void A_pick_up_rests_on_the_middle_of_its_piece_s_top_even_when_the_piece_s_origin_is_the_arena_centre(string template, float turn, float innerRadius, float outerRadius)
+    {
+        var piece = EngineObject.Instantiate(Engine.Data.Resources.Load<SceneObject>(template), new Vector3(0f, 50f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
+        var controller = piece.GetComponent<ArenaPieceController>()!;
+
+        arena.Game.Step();
+        var point = BoostsSpawner.RestingPoint(controller);
+
+        // High above the fixture's own floor, so that only this piece is under the point.
+        Assert.Equal(50f, point.Y, 3);
+        Assert.InRange(new Vector2(point.X, point.Z).Length(), innerRadius, outerRadius);
+        var ray = new Vector3(point.X, 51f, point.Z);
+        Assert.True(Engine.Physics.PhysicsWorld.Current.Raycast(ray, -Vector3.UnitY, out var hit, 2f, Engine.Physics.LayerMask.Everything, includeTriggers: false) && hit.Collider.SceneObject == piece, $"{point} is not over the piece");
     }
 
     private static List<Boost> Boosts() =>

@@ -1,14 +1,18 @@
 using System.Collections;
 using System.Numerics;
+using Engine.Audio;
 using Engine.Cameras;
 using Engine.Core;
+using Engine.Data;
 using Engine.Mathematics;
 using Engine.Routines;
 using Engine.Timing;
 using Game.Characters;
+using Tessary.Template.Scripts.Managers.AudioSystem;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
+using Topple.Content.Sounds;
 using Utilities;
 
 namespace Game.Arena;
@@ -53,6 +57,7 @@ public sealed class ArenaManager : Component
     private bool isGameOver;
     private int mainCharacterSpawnRampId;
     private readonly ScaledDelay destructionDelay = new();
+    private AudioClip? timeUpSound;
     private Action refreshResults = null!;
     private Action<int> refreshResultsOnKills = null!;
 
@@ -128,6 +133,7 @@ public sealed class ArenaManager : Component
         characters = new List<Character>(spawnRamps.Length);
         Character.charactersTransforms = [];
         RemainingTime = targetTime;
+        timeUpSound = Resources.Load<AudioClip>(GameSounds.TimeUp);
         refreshResults = RefreshResults;
         refreshResultsOnKills = _ => RefreshResults();
         PubSub.RegisterListener<GameStateChangeEvent>(OnGameStateChange, unregisterOnLevelUnload: true);
@@ -259,6 +265,7 @@ public sealed class ArenaManager : Component
 
         winner = best;
         isGameOver = true;
+        AudioManager.PlaySfx(timeUpSound, 1f);
         GameManager.CurrentGameState = GameState.PostGame;
         StartRoutine(FinishAfterDelay());
     }

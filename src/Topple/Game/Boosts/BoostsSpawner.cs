@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Engine.Core;
 using Engine.Mathematics;
+using Engine.Rendering;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
@@ -57,7 +58,23 @@ public sealed class BoostsSpawner : Component
         }
 
         piece.CanFall = false;
-        var boost = Instantiate(template, piece.Transform.Position, Quaternion.Identity);
+        var boost = Instantiate(template, RestingPoint(piece), Quaternion.Identity);
         boost.ArenaPiece = piece;
+    }
+
+    /// <summary>
+    /// The middle of the piece's top face: a piece's own position need not lie on it (the arena's ring
+    /// sectors all have the arena centre as their origin), so it is read from the piece's model when it has one.
+    /// </summary>
+    public static Vector3 RestingPoint(ArenaPieceController piece)
+    {
+        var mesh = piece.GetComponent<MeshFilter>()?.Mesh;
+        if (mesh is null)
+        {
+            return piece.Transform.Position;
+        }
+
+        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        return piece.Transform.TransformPoint(centre with { Y = mesh.BoundsMax.Y });
     }
 }

@@ -40,6 +40,7 @@ public sealed class MainCharacterControl : CharacterControl
     private AudioClip? hitSound;
     private AudioClip? landingSound;
     private AudioClip? launchSound;
+    private AudioClip? killSound;
 
     /// <summary>The arrow cloned for this fighter; none when the settings name no template.</summary>
     public PointingArrow? PointingArrow => pointingArrow;
@@ -89,6 +90,7 @@ public sealed class MainCharacterControl : CharacterControl
         hitSound = Resources.Load<AudioClip>(GameSounds.Hit);
         landingSound = Resources.Load<AudioClip>(GameSounds.Landing);
         launchSound = Resources.Load<AudioClip>(GameSounds.Launch);
+        killSound = Resources.Load<AudioClip>(GameSounds.PickUp);
         AudioManager.PlaySfx(launchSound, 1f);
     }
 
@@ -111,7 +113,11 @@ public sealed class MainCharacterControl : CharacterControl
 
     private static void OnLevelIncrease(int effectiveLevel) => PubSub.Publish(new MainCharacterLevelChangeEvent(effectiveLevel));
 
-    private static void OnKillsCountChange(int killsCount) => TemplateScore.Score = killsCount;
+    private void OnKillsCountChange(int killsCount)
+    {
+        TemplateScore.Score = killsCount;
+        AudioManager.PlaySfx(killSound, 1f);
+    }
 
     private void OnCollisionEnter()
     {
