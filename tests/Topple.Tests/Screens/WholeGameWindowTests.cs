@@ -15,11 +15,11 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
 {
     private const int MatchSeconds = 12;
     private readonly string data = Directory.CreateTempSubdirectory("topple-whole-game-").FullName;
-    private readonly TestResourceFolder resources = TestResourceFolder.CopyOfShipped();
+    private readonly string resources = CopyOfShippedResources();
 
     public void Dispose()
     {
-        resources.Dispose();
+        Directory.Delete(resources, recursive: true);
         Directory.Delete(data, recursive: true);
     }
 
@@ -33,12 +33,11 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
         Assert.NotNull(display.Name);
         var shots = Path.Combine(data, "Screenshots");
 
-        using (var game = new GameWindowProcess(display.Name, data, resources.Path, "--window", "540x960"))
+        using (var game = new GameWindowProcess(display.Name, data, resources, "--window", "540x960"))
         using (var x = new FakeX11Input(display.Name))
         {
             var (left, top) = game.WindowCorner();
-            game.WaitFor("Game state: Menu");
-            Thread.Sleep(1500);
+            Thread.Sleep(3000);
             Shoot(x, game, "menu");
 
             Click(x, left + 270, top + 420);
@@ -63,13 +62,14 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
             Thread.Sleep(1500);
             Shoot(x, game, "results");
 
-            Click(x, left + 270, top + 885);
-            game.WaitFor("Screenshot saved", 1);
-            Thread.Sleep(800);
+            Click(x, left + 270, top + 810);
+            WaitForAnalytics("video_ads_started");
+            Thread.Sleep(500);
             Shoot(x, game, "interstitial");
             Thread.Sleep(2600);
             Click(x, left + 502, top + 43);
-            Thread.Sleep(1500);
+            WaitForAnalytics("video_ads_watch");
+            Thread.Sleep(2000);
             Shoot(x, game, "menu again");
             Assert.DoesNotContain("Error:", game.Transcript);
             Assert.Matches(@"Game state: Level(Complete|Failed)\.", decided);
@@ -86,7 +86,38 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
             SaveStores.Close();
         }
 
-        Assert.Equal(6, Directory.GetFiles(shots, "screenshot-*.png").Length);
+        var images = Directory.GetFiles(shots, "screenshot-*.png").Order(StringComparer.Ordinal).Select(PngImage.Load).ToList();
+        Assert.Equal(6, images.Count);
+        Assert.All(images, image => Assert.Equal((540, 960), (image.Width, image.Height)));
+        var (menu, match, timeUp, results, advert, menuAgain) = (images[0], images[1], images[2], images[3], images[4], images[5]);
+        Assert.True(IsWhite(menu[150, 120]) && IsWhite(menuAgain[150, 120]), "the title shows on the menu, before and after the restart");
+        Assert.True(IsDark(match[180, 60]), $"the clock pill shows during the match, found {match[180, 60]}");
+        Assert.True(IsOrange(timeUp[270, 300]), $"the time-up banner shows, found {timeUp[270, 300]}");
+        Assert.True(IsWhite(results[45, 400]), $"the results panel shows, found {results[45, 400]}");
+        Assert.True(IsOrange(advert[270, 250]), $"the interstitial's card covers the results, found {advert[270, 250]}");
+    }
+
+    private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
+
+    private static bool IsDark((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B < 420;
+
+    private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G is > 70 and < 160 && p.B < 110;
+
+    private void WaitForAnalytics(string eventName)
+    {
+        var file = Path.Combine(data, "analytics.jsonl");
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!(File.Exists(file) && ReadShared(file).Contains(eventName, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no \"{eventName}\" reached {file}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
     }
 
     private static string TargetTime() => "\"targetTime\": 90";
@@ -114,9 +145,23 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
         }
     }
 
+    private static string CopyOfShippedResources()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var copy = Directory.CreateTempSubdirectory("topple-whole-game-resources-").FullName;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return copy;
+    }
+
     private void Edit(string file, string from, string to)
     {
-        var path = Path.Combine(resources.Path, file);
+        var path = Path.Combine(resources, file);
         var text = File.ReadAllText(path);
         Assert.Contains(from, text);
         File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
