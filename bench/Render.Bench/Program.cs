@@ -4,14 +4,19 @@ using Engine.Hosting;
 using Engine.Raylib.Hosting;
 using Engine.Rendering;
 using Engine.Showcase;
+using Engine.Core;
 using Render.Bench;
+using Topple.TestHost.Arena;
 
 // Frame time of a full arena at 540x960: 64 lit tops, 60 floor pieces, about 200 particles,
 // 8 trails, 8 labels. Run it under Xvfb for the software renderer:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Render.Bench -- [frames] [--aa|--no-aa] [--without floor|tops|effects]
 // Without --aa/--no-aa anti-aliasing follows the start-up quality level, as in the game.
+// --arena times the game's own arena scene instead: its 47 floor pieces, ramps and backdrop, with eight
+// labelled fighters from the arena stage rolling at each other, falling out and flying back in.
 const int warmup = 120;
 var measured = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var frames) ? frames : 600;
+var arena = args.Contains("--arena");
 var without = Array.IndexOf(args, "--without") is var at && at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 var timer = new FrameTimer(warmup, measured);
 var particles = 0;
@@ -27,6 +32,16 @@ try
         Application.VSyncCount = 0;
         runtime.GetOrAddSystem(() => timer);
         runtime.GetOrAddSystem(() => new ParticleCounter(count => particles = count));
+        if (arena)
+        {
+            new SceneObject("Roamers").AddComponent<ArenaRoamers>().Fighters = ArenaShowcase.Build(runtime);
+
+            // The game's start-up has just set its own 60 frames a second: lift the cap again.
+            Application.TargetFrameRate = -1;
+            Application.VSyncCount = 0;
+            return;
+        }
+
         ShowcaseScene.Build(
             movingTops: without == "tops" ? 0 : 60,
             trails: without == "effects" ? 0 : 8,
@@ -42,6 +57,7 @@ catch (WindowUnavailableException error)
 }
 
 var (median, p99, worst) = timer.Summary();
-Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{(without is null ? "64 tops, 60 floor pieces" : "without " + without)}, {particles} particles, 8 trails, 8 labels, 540x960, anti-aliasing {(antialiasing ? "on" : "off")} (start-up quality level {QualitySettings.Names[QualitySettings.GetQualityLevel()]})"));
+var scene = arena ? "the arena scene: 47 floor pieces, 8 ramps, 8 labelled fighters" : (without is null ? "64 tops, 60 floor pieces" : "without " + without) + ", 8 trails, 8 labels";
+Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene}, {particles} particles, 540x960, anti-aliasing {(antialiasing ? "on" : "off")} (start-up quality level {QualitySettings.Names[QualitySettings.GetQualityLevel()]})"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {timer.Measured}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, worst {worst:F2} ms, {timer.AllocatedBytes / (double)timer.Measured:F1} B allocated per frame, {timer.ProcessorMillisecondsPerFrame:F1} ms processor time per frame (all threads)"));
 return 0;

@@ -15,16 +15,25 @@ namespace Engine.Raylib.Hosting;
 /// <summary>
 /// Opens the window and runs the engine's frame loop in it: the real clock drives the frames, the
 /// window's close button sends the game to the background and quits, focus and minimising reach the
-/// game as notifications, F11 toggles fullscreen, and the game's frame-rate and vertical-sync
-/// requests are applied as they change.
+/// game as notifications, F11 toggles fullscreen, the window can be resized to any shape (down to a
+/// small minimum), and the game's frame-rate and vertical-sync requests are applied as they change.
 /// </summary>
 public sealed class WindowHost(WindowOptions options)
 {
     /// <summary>Frames a screenshot run waits for when no frame count is given.</summary>
     public const int DefaultScreenshotFrame = 60;
 
+    /// <summary>The smallest width and height the window can be dragged to.</summary>
+    public const int MinimumSize = 240;
+
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = -1;
+
+    /// <summary>
+    /// The options that reopen the window as it was when the run ended: the windowed size (kept while
+    /// fullscreen) and whether it filled the screen; null when no window opened.
+    /// </summary>
+    public WindowOptions? Placement { get; private set; }
 
     /// <summary>Opens the window, lets <paramref name="boot"/> set up the game, then runs frames until the end.</summary>
     /// <exception cref="WindowUnavailableException">No display or no OpenGL driver.</exception>
@@ -72,8 +81,31 @@ public sealed class WindowHost(WindowOptions options)
         }
 
         SetExitKey(KeyboardKey.Null);
+        SetWindowMinSize(MinimumSize, MinimumSize);
+        if (options.Fullscreen)
+        {
+            ToggleBorderlessWindowed();
+        }
+
+        Placement = options;
         var position = GetWindowPosition();
         Log.Info($"Window at {(int)position.X},{(int)position.Y} size {GetScreenWidth()}x{GetScreenHeight()}.");
+    }
+
+    private void TrackPlacement()
+    {
+        var windowed = Placement ?? options;
+        if (IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            if (!windowed.Fullscreen)
+            {
+                Placement = windowed with { Fullscreen = true };
+            }
+        }
+        else if (windowed.Fullscreen || windowed.Width != GetScreenWidth() || windowed.Height != GetScreenHeight())
+        {
+            Placement = windowed with { Width = GetScreenWidth(), Height = GetScreenHeight(), Fullscreen = false };
+        }
     }
 
     private static string NextScreenshotPath(string folder)
@@ -113,6 +145,8 @@ public sealed class WindowHost(WindowOptions options)
             {
                 ToggleBorderlessWindowed();
             }
+
+            TrackPlacement();
 
             if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is not null)
             {

@@ -12,6 +12,9 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>Open filling the screen (borderless); F11 toggles it either way.</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>Stop after this many frames; null runs until the window closes or the game quits.</summary>
     public int? Frames { get; init; }
 

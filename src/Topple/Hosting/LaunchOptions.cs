@@ -34,6 +34,9 @@ public sealed class LaunchOptions
 
     public int WindowHeight { get; private set; } = 960;
 
+    /// <summary>The size came from --window; otherwise the size kept from the last launch wins over the default.</summary>
+    public bool WindowSizeGiven { get; private set; }
+
     public string? ScreenshotPath { get; private set; }
 
     public bool Debug { get; private set; }
@@ -68,6 +71,7 @@ public sealed class LaunchOptions
                     break;
                 case "--window":
                     (options.WindowWidth, options.WindowHeight) = ParseSize(Value(args, ref i));
+                    options.WindowSizeGiven = true;
                     break;
                 case "--screenshot":
                     options.ScreenshotPath = Value(args, ref i);

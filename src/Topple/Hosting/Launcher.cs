@@ -82,18 +82,24 @@ public static class Launcher
 
     private static int RunWindow(LaunchOptions options, string dataFolder)
     {
+        // A screenshot shows the size it was asked for, and leaves the player's window alone.
+        var keepsPlacement = options.ScreenshotPath is null;
+        var kept = keepsPlacement ? WindowPreferences.Load(dataFolder) : null;
+        var useKept = kept is not null && !options.WindowSizeGiven;
         var window = new WindowOptions
         {
-            Width = options.WindowWidth,
-            Height = options.WindowHeight,
+            Width = useKept ? kept!.Value.Width : options.WindowWidth,
+            Height = useKept ? kept!.Value.Height : options.WindowHeight,
+            Fullscreen = kept?.Fullscreen ?? false,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),
             Verbose = options.Debug,
         };
+        var host = new WindowHost(window);
         try
         {
-            new WindowHost(window).Run(runtime => Boot(runtime, options));
+            host.Run(runtime => Boot(runtime, options));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -105,6 +111,13 @@ public static class Launcher
         {
             Log.Exception(error, "Window run");
             return ExitFault;
+        }
+        finally
+        {
+            if (keepsPlacement && host.Placement is { } placement)
+            {
+                WindowPreferences.Save(dataFolder, new WindowPlacement(placement.Width, placement.Height, placement.Fullscreen));
+            }
         }
     }
 

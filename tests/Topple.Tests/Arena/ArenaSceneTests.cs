@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
 using Game.Arena;
+using Tessary.Template.Scripts.Managers.GameSystem;
 using Topple.Tests.Support;
 
 namespace Topple.Tests.Arena;
@@ -83,6 +84,18 @@ public sealed class ArenaSceneTests : IDisposable
 
         Assert.Same(ramps[0], nearest);
         Assert.Equal("Spawn Ramp 1", nearest.Name);
+    }
+
+    [Fact]
+    public void When_the_match_starts_the_players_fighter_is_made_on_the_ramp_nearest_the_camera()
+    {
+        var ramp = ObjectFinder.FindAll<SpawnRampController>()[0];
+
+        GameManager.CurrentGameState = GameState.Game;
+
+        var director = ObjectFinder.FindFirst<ArenaManager>()!;
+        Assert.Equal(8, director.Characters.Count);
+        Assert.Equal(ramp.SpawnPointPosition, director.MainCharacter!.Transform.Position);
     }
 
     [Fact]

@@ -289,8 +289,9 @@ public sealed class Character : Component, ICollisionReceiver
         levelMultiplier = 1;
         Level = level;
         InfoController.DisableBombTimer();
-        if (LastCollisionChar is { } killer && killer != null)
+        if (LastCollisionChar != null)
         {
+            var killer = LastCollisionChar;
             killer.KillsCount = killer.KillsCount + 1;
             killer.Level = killer.Level + (level == 0 ? 1 : level);
             LastCollisionChar = null;
@@ -327,6 +328,11 @@ public sealed class Character : Component, ICollisionReceiver
 
     protected override void Awake()
     {
+        if (thisRigidbody == null)
+        {
+            throw new InvalidOperationException($"The fighter '{Name}' has no rigid body in its 'thisRigidbody' field.");
+        }
+
         thisTransform = Transform;
         InfoController = GetComponent<CharacterInfoController>()
             ?? throw new InvalidOperationException($"The fighter '{Name}' has no {nameof(CharacterInfoController)} beside its {nameof(Character)}.");
@@ -401,7 +407,7 @@ public sealed class Character : Component, ICollisionReceiver
         }
 
         firstTimeLanding = false;
-        flyingTrailEffect?.Stop(withChildren: true);
+        SetFlyingTrailEmitState(false);
         onArenaLand();
     }
 

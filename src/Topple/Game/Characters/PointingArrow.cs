@@ -24,7 +24,7 @@ public sealed class PointingArrow : Component
         }
 
         var targetScale = TargetTransform.LocalScale;
-        Transform.Position = TargetTransform.Position + (PositionOffset * targetScale.X);
+        Transform.Position = TargetTransform.DrawnPosition + (PositionOffset * targetScale.X);
         Transform.LocalScale = targetScale;
 
         var input = InputManager.GetJoystickInput();

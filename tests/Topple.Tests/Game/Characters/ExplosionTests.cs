@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Data;
+using Engine.Hosting;
 using Engine.Saves;
 using Game.Arena;
 using Game.Characters;
@@ -55,12 +56,17 @@ public sealed class ExplosionTests : IDisposable
         var other = arena.SpawnLanded(new Vector3(landing.Radius * 4.5f, 0f, 0f));
         arena.Game.Step(40);
         exploder.Level = 3;
+        arena.Game.Step(30);
         var mark = FighterFixture.Mark();
+        var scaleThen = exploder.Transform.LocalScale;
 
         exploder.Explode(landing, false);
+        var effects = Runtime.Current.Objects.Where(o => o.Sequence > mark && o.Name == "Landing Dust (Clone)").ToList();
         arena.StepPhysics();
         Assert.True(other.Rigidbody.Velocity.Length() < 0.05f, "radius × 3 falls short of the other fighter");
-        Assert.Equal(1, FighterFixture.CountSince("Landing Dust (Clone)", mark));
+        Assert.Single(effects);
+        Assert.Equal(scaleThen, effects[0].Transform.LocalScale);
+        Assert.True(scaleThen.X > exploder.BaseScale, "the effect of a grown fighter is as large as the fighter");
 
         exploder.SetLevelMultiplier(2);
         exploder.Explode(landing, false);

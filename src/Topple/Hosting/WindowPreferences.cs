@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Engine.Diagnostics;
+
+namespace Topple.Hosting;
+
+/// <summary>
+/// The window's size and fullscreen choice, kept between launches in <see cref="FileName"/> in the data
+/// folder: <c>{"width": 1280, "height": 720, "fullscreen": false}</c>. A file that cannot be read or
+/// holds anything else is ignored with one log line; the next close writes a good one.
+/// </summary>
+public static class WindowPreferences
+{
+    public const string FileName = "window.json";
+
+    public const int MinimumSize = 160;
+    public const int MaximumSize = 8192;
+
+    /// <summary>The stored placement, or null when there is none or it is unusable.</summary>
+    public static WindowPlacement? Load(string dataFolder)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        try
+        {
+            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                return Ignore(path, "expected an object with width, height and fullscreen");
+            }
+
+            var width = ReadSize(root, "width");
+            var height = ReadSize(root, "height");
+            if (width is null || height is null)
+            {
+                return Ignore(path, $"width and height must be whole numbers from {MinimumSize} to {MaximumSize}");
+            }
+
+            if (!root.TryGetProperty("fullscreen", out var fullscreen) || fullscreen.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+            {
+                return Ignore(path, "fullscreen must be true or false");
+            }
+
+            return new WindowPlacement(width.Value, height.Value, fullscreen.GetBoolean());
+        }
+        catch (Exception error) when (error is JsonException or IOException or UnauthorizedAccessException)
+        {
+            return Ignore(path, error.Message);
+        }
+    }
+
+    /// <summary>Stores <paramref name="placement"/> for the next launch; a failure costs one log line.</summary>
+    public static void Save(string dataFolder, WindowPlacement placement)
+    {
+        var path = Path.Combine(dataFolder, FileName);
+        var temporary = path + ".tmp";
+        try
+        {
+            var width = Math.Clamp(placement.Width, MinimumSize, MaximumSize);
+            var height = Math.Clamp(placement.Height, MinimumSize, MaximumSize);
+            File.WriteAllText(temporary, $$"""{"width": {{width}}, "height": {{height}}, "fullscreen": {{(placement.Fullscreen ? "true" : "false")}}}""" + "\n");
+            File.Move(temporary, path, overwrite: true);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The window size could not be kept in {path} ({error.Message}); the next launch opens at the default size.");
+        }
+    }
+
+    private static int? ReadSize(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var value) && value.ValueKind == JsonValueKind.Number
+            && value.TryGetInt32(out var size) && size is >= MinimumSize and <= MaximumSize
+            ? size
+            : null;
+
+    private static WindowPlacement? Ignore(string path, string problem)
+    {
+        Log.Warning($"{path} is ignored: {problem}. The window opens at its default size.");
+        return null;
+    }
+}

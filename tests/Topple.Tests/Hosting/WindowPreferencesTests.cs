@@ -1,0 +1,75 @@
+using Engine.Diagnostics;
+using Topple.Hosting;
+using Topple.Tests.Support;
+
+namespace Topple.Tests.Hosting;
+
+public sealed class WindowPreferencesTests : IDisposable
+{
+    private readonly TestGame game = new();
+    private readonly List<string> warnings = [];
+
+    public WindowPreferencesTests() => Log.Written += Capture;
+
+    public void Dispose()
+    {
+        Log.Written -= Capture;
+        game.Dispose();
+    }
+
+    private string FilePath => Path.Combine(game.Data.Path, WindowPreferences.FileName);
+
+    [Theory]
+    [InlineData(1280, 720, false)]
+    [InlineData(540, 960, true)]
+    public void A_stored_placement_comes_back_on_the_next_launch(int width, int height, bool fullscreen)
+    {
+        WindowPreferences.Save(game.Data.Path, new WindowPlacement(width, height, fullscreen));
+
+        Assert.Equal(new WindowPlacement(width, height, fullscreen), WindowPreferences.Load(game.Data.Path));
+        Assert.Empty(warnings);
+        Assert.False(File.Exists(FilePath + ".tmp"));
+    }
+
+    [Fact]
+    public void Without_a_file_there_is_nothing_kept_and_nothing_said()
+    {
+        Assert.Null(WindowPreferences.Load(game.Data.Path));
+        Assert.Empty(warnings);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"width\": 800, ")]
+    [InlineData("[800, 600]")]
+    [InlineData("{\"width\": 800, \"fullscreen\": false}")]
+    [InlineData("{\"width\": 100, \"height\": 600, \"fullscreen\": false}")]
+    [InlineData("{\"width\": 800.5, \"height\": 600, \"fullscreen\": false}")]
+    [InlineData("{\"width\": \"800\", \"height\": 600, \"fullscreen\": false}")]
+    [InlineData("{\"width\": 800, \"height\": 600, \"fullscreen\": \"yes\"}")]
+    [InlineData("{\"width\": 800, \"height\": 99999999999, \"fullscreen\": false}")]
+    public void A_bad_file_is_ignored_with_one_log_line_naming_it(string text)
+    {
+        File.WriteAllText(FilePath, text);
+
+        Assert.Null(WindowPreferences.Load(game.Data.Path));
+        var warning = Assert.Single(warnings);
+        Assert.Contains(FilePath, warning, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_size_outside_what_a_launch_accepts_is_stored_within_it()
+    {
+        WindowPreferences.Save(game.Data.Path, new WindowPlacement(100, 9000, false));
+
+        Assert.Equal(new WindowPlacement(WindowPreferences.MinimumSize, WindowPreferences.MaximumSize, false), WindowPreferences.Load(game.Data.Path));
+    }
+
+    private void Capture(LogLevel level, string message)
+    {
+        if (level == LogLevel.Warning)
+        {
+            warnings.Add(message);
+        }
+    }
+}
