@@ -1,3 +1,4 @@
+using Bench.Support;
 using Engine.Core;
 using Engine.Hosting;
 using Engine.Timing;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bench.Support;
 using Engine.Audio;
 using Engine.Audio.Synthesis;
 using Engine.Cameras;

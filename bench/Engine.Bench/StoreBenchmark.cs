@@ -1,3 +1,4 @@
+using Bench.Support;
 using Engine.Saves;
 using Microsoft.Data.Sqlite;
 

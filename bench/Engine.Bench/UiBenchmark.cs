@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bench.Support;
 using Engine.Hosting;
 using Engine.Rendering;
 using Engine.Timing;

@@ -1,7 +1,7 @@
 using System.Numerics;
+using Bench.Support;
 using Corvane.Scripts.Systems;
 using Engine.Audio.Synthesis;
-using Engine.Bench;
 using Engine.Hosting;
 using Engine.Input;
 using Engine.Saves;

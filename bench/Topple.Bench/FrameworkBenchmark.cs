@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Engine.Bench;
+using Bench.Support;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Saves;

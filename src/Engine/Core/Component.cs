@@ -114,46 +114,57 @@ public abstract class Component : EngineObject
 
     internal void CallOnApplicationQuit() => OnApplicationQuit();
 
+    /// <summary>Once, when the component first sits on an active object (at once, inside the call that adds, clones or activates it), before its first <see cref="OnEnable"/>.</summary>
     protected virtual void Awake()
     {
     }
 
+    /// <summary>Each time it becomes enabled on an active object: right after <see cref="Awake"/>, then after every re-enable or reactivation.</summary>
     protected virtual void OnEnable()
     {
     }
 
+    /// <summary>Once, at the start of the frame after it was first enabled (never inside the call that made it), in creation order, before that frame's <see cref="FixedUpdate"/> and <see cref="Update"/>.</summary>
     protected virtual void Start()
     {
     }
 
+    /// <summary>Once a frame while enabled on an active object, after the physics steps and before timed routines, in creation order.</summary>
     protected virtual void Update()
     {
     }
 
+    /// <summary>Once a frame while enabled on an active object, after every <see cref="Update"/> and the timed routines, before tweens, cameras and UI layout, in creation order.</summary>
     protected virtual void LateUpdate()
     {
     }
 
+    /// <summary>Before every physics step while enabled on an active object (0.02 s of scaled time each: none at time scale 0, at most eight a frame), ahead of the step's contact and trigger callbacks, in creation order.</summary>
     protected virtual void FixedUpdate()
     {
     }
 
+    /// <summary>Each time it stops being enabled on an active object: disabled, its object deactivated, or just before <see cref="OnDestroy"/>.</summary>
     protected virtual void OnDisable()
     {
     }
 
+    /// <summary>Once, when it is destroyed (at the end of the frame, or at once when its scene unloads), after <see cref="OnDisable"/>; only if <see cref="Awake"/> ran.</summary>
     protected virtual void OnDestroy()
     {
     }
 
+    /// <summary>When the window gains (true) or loses (false) focus, to every awake component enabled on an active object, in creation order.</summary>
     protected virtual void OnApplicationFocus(bool hasFocus)
     {
     }
 
+    /// <summary>When the game goes to the background (true) or comes back (false), to every awake component enabled on an active object, in creation order.</summary>
     protected virtual void OnApplicationPause(bool paused)
     {
     }
 
+    /// <summary>Once, when the run ends (a quit or the window closing), to every awake component enabled on an active object, before the objects are destroyed.</summary>
     protected virtual void OnApplicationQuit()
     {
     }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Test.Support.Window;
 
 namespace Engine.Raylib.Tests.Window;
 

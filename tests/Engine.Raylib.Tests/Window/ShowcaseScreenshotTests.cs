@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Hosting;
 using Engine.Showcase;
 using Engine.Timing;
+using Test.Support.Window;
 
 namespace Engine.Raylib.Tests.Window;
 

@@ -4,6 +4,7 @@ using Engine.Raylib.TestHost;
 using Engine.Rendering;
 using Engine.Timing;
 using Engine.UI;
+using Test.Support.Window;
 
 namespace Engine.Raylib.Tests.Window;
 

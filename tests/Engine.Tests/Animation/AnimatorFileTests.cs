@@ -2,14 +2,13 @@ using System.Numerics;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Data;
-using Engine.Tests.Data;
 
 namespace Engine.Tests.Animation;
 
 public sealed class AnimatorFileTests : IDisposable
 {
     private readonly HeadlessEngine engine = new(frameDelta: 0.1);
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public void Dispose()
     {

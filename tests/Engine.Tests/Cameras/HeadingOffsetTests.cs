@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Cameras;
 using Engine.Core;
 using Engine.Data;
-using Engine.Tests.Data;
 
 namespace Engine.Tests.Cameras;
 
@@ -65,7 +64,7 @@ public sealed class HeadingOffsetTests : IDisposable
     [Fact]
     public void The_offset_space_is_authored_by_name_and_a_wrong_name_is_an_error_at_that_field()
     {
-        using var folder = new ResourceFolder();
+        using var folder = new TestResourceFolder();
         folder.Write("Cameras/Flight.template.json", """
             { "name": "Flight Camera", "components": [
               { "kind": "VirtualCamera", "fields": { "priority": 2, "followOffset": [0, 2, -6], "followOffsetSpace": "TargetHeading", "followDamping": 0.1 } }

@@ -10,7 +10,7 @@ namespace Engine.Tests.Data;
 public sealed class EventBindingTests : IDisposable
 {
     private readonly UiFixture ui = new(540f, 960f);
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public void Dispose()
     {

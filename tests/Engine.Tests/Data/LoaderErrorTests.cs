@@ -8,7 +8,7 @@ namespace Engine.Tests.Data;
 public sealed class LoaderErrorTests : IDisposable
 {
     private readonly HeadlessEngine engine = new();
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public void Dispose()
     {
@@ -92,7 +92,7 @@ public sealed class LoaderErrorTests : IDisposable
 
         Assert.Equal("Ranks/Rank 99.json", missing.File);
         Assert.Contains("no CountSettings at the resource path 'Ranks/Rank 99'", missing.Message, StringComparison.Ordinal);
-        Assert.Contains(folder.Root, missing.Message, StringComparison.Ordinal);
+        Assert.Contains(folder.Path, missing.Message, StringComparison.Ordinal);
         Assert.Contains("did you mean 'Ranks/rank 01'?", wrongCase.Message, StringComparison.Ordinal);
     }
 

@@ -12,7 +12,7 @@ public sealed class SceneFileTests : IDisposable
     private const int FloorPieces = 40;
 
     private readonly HeadlessEngine engine = new();
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public SceneFileTests()
     {

@@ -9,7 +9,7 @@ namespace Engine.Tests.Data;
 public sealed class SettingsAssetTests : IDisposable
 {
     private readonly HeadlessEngine engine = new();
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public void Dispose()
     {
@@ -160,7 +160,7 @@ public sealed class SettingsAssetTests : IDisposable
     [Fact]
     public void Text_assets_keep_their_text_and_drop_a_byte_order_mark()
     {
-        File.WriteAllBytes(Path.Combine(folder.Root, "Nicknames.txt"), [0xEF, 0xBB, 0xBF, .. "Ace\nÉclair\n"u8]);
+        File.WriteAllBytes(Path.Combine(folder.Path, "Nicknames.txt"), [0xEF, 0xBB, 0xBF, .. "Ace\nÉclair\n"u8]);
 
         var names = Resources.Load<TextAsset>("Nicknames");
 

@@ -32,7 +32,7 @@ public sealed class TemplateFileTests : IDisposable
         """;
 
     private readonly HeadlessEngine engine = new();
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public TemplateFileTests()
     {

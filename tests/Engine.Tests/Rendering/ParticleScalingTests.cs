@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Data;
 using Engine.Rendering;
-using Engine.Tests.Data;
 
 namespace Engine.Tests.Rendering;
 
@@ -100,7 +99,7 @@ public sealed class ParticleScalingTests
     public void The_scaling_mode_is_authored_by_name_and_a_wrong_name_is_an_error_at_that_field()
     {
         using var engine = new HeadlessEngine(Step);
-        using var folder = new ResourceFolder();
+        using var folder = new TestResourceFolder();
         folder.Write("Effects/Puff.template.json", """
             { "name": "Puff", "components": [ { "kind": "ParticleSystem", "fields": { "scalingMode": "Local", "shape": "Ring" } } ] }
             """);

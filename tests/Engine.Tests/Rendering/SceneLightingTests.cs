@@ -2,14 +2,13 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Data;
 using Engine.Rendering;
-using Engine.Tests.Data;
 
 namespace Engine.Tests.Rendering;
 
 public sealed class SceneLightingTests : IDisposable
 {
     private readonly HeadlessEngine engine = new();
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public void Dispose()
     {

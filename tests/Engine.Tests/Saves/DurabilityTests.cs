@@ -7,9 +7,14 @@ namespace Engine.Tests.Saves;
 
 public sealed class DurabilityTests : IDisposable
 {
-    private readonly TempDataFolder folder = new();
+    private readonly TestDataFolder folder = new(openStores: false);
+    private readonly LogCapture log = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
 
     [Fact]
     public void A_write_survives_the_process_being_killed_right_after_it_returns()
@@ -29,7 +34,7 @@ public sealed class DurabilityTests : IDisposable
         Assert.Equal(seconds, SaveStores.InHouse.GetDouble("CV_LTO"));
         Assert.Equal("Probe", SaveStores.Template.GetString("NN"));
         Assert.Equal(("wal", 2L), (SaveStores.JournalMode, SaveStores.Synchronous));
-        Assert.Empty(folder.Errors);
+        Assert.Empty(log.Errors);
     }
 
     // Killing the process leaves the page cache alone, so the kill passes even without fsync; these

@@ -5,9 +5,14 @@ namespace Engine.Tests.Saves;
 /// <summary>Another process holding save.db (a second copy of the game mid-write, a backup tool) never holds up the game.</summary>
 public sealed class LockedSaveFileTests : IDisposable
 {
-    private readonly TempDataFolder folder = new();
+    private readonly TestDataFolder folder = new(openStores: false);
+    private readonly LogCapture log = new();
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
 
     // The probe lets go by itself after 20 s: a start-up that waited for it would find the file free and open it.
     [Fact]
@@ -19,13 +24,13 @@ public sealed class LockedSaveFileTests : IDisposable
         SaveStores.Open(folder.Path);
 
         Assert.Null(SaveStores.FilePath);
-        Assert.Contains("is locked by another process", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        Assert.Contains("is locked by another process", Assert.Single(log.Errors), StringComparison.Ordinal);
         SaveStores.Template.SetInt("H", 8);
         Assert.Equal(8, SaveStores.Template.GetInt("H"));
         SaveProbeProcess.Release(probe);
-        folder.Reopen();
+        folder.Relaunch();
         Assert.Equal(7, SaveStores.Template.GetInt("H"));
-        Assert.Single(folder.Errors);
+        Assert.Single(log.Errors);
     }
 
     // The probe holds on until told: a write that waited for it would give up after 30 s and lose the value.
@@ -46,7 +51,7 @@ public sealed class LockedSaveFileTests : IDisposable
 
         Assert.Equal((2, "Ada", false), (SaveStores.Template.GetInt("H"), SaveStores.Template.GetString("NN"), SaveStores.InHouse.HasKey("CV_X")));
         Assert.Equal(0, SaveStores.InHouse.GetInt("CV_X"));
-        Assert.Contains("is locked by another process", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        Assert.Contains("is locked by another process", Assert.Single(log.Errors), StringComparison.Ordinal);
         SaveProbeProcess.Release(probe);
         if (reachedBy == "the next write")
         {
@@ -54,10 +59,10 @@ public sealed class LockedSaveFileTests : IDisposable
             Assert.Equal(folder.SaveFile, SaveStores.FilePath);
         }
 
-        folder.Reopen();
+        folder.Relaunch();
         Assert.Equal((2, "Ada", false), (SaveStores.Template.GetInt("H"), SaveStores.Template.GetString("NN"), SaveStores.InHouse.HasKey("CV_X")));
         Assert.Equal(reachedBy == "the next write" ? 5 : 0, SaveStores.Template.GetInt("M"));
-        Assert.Single(folder.Errors);
+        Assert.Single(log.Errors);
     }
 
     [Fact]
@@ -73,7 +78,7 @@ public sealed class LockedSaveFileTests : IDisposable
         Assert.Equal((false, 3), (SaveStores.InHouse.HasKey("CV_A"), SaveStores.InHouse.GetInt("CV_B")));
         Assert.Equal(1, SaveStores.Template.GetInt("T"));
         SaveProbeProcess.Release(probe);
-        folder.Reopen();
+        folder.Relaunch();
         Assert.Equal((false, 3, 1), (SaveStores.InHouse.HasKey("CV_A"), SaveStores.InHouse.GetInt("CV_B"), SaveStores.Template.GetInt("T")));
     }
 

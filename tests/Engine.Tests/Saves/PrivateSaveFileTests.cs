@@ -9,7 +9,7 @@ public sealed class PrivateSaveFileTests : IDisposable
         UnixFileMode.GroupRead | UnixFileMode.GroupWrite | UnixFileMode.GroupExecute |
         UnixFileMode.OtherRead | UnixFileMode.OtherWrite | UnixFileMode.OtherExecute;
 
-    private readonly TempDataFolder folder = new();
+    private readonly TestDataFolder folder = new(openStores: false);
 
     public void Dispose() => folder.Dispose();
 
@@ -25,13 +25,13 @@ public sealed class PrivateSaveFileTests : IDisposable
 
         if (start == "files left readable by an earlier build")
         {
-            folder.Reopen();
+            folder.Relaunch();
             SaveStores.Template.SetInt("H", 3);
             SaveStores.Close();
             File.SetUnixFileMode(folder.SaveFile, File.GetUnixFileMode(folder.SaveFile) | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
         }
 
-        folder.Reopen();
+        folder.Relaunch();
         SaveStores.Template.SetInt("H", 4);
 
         foreach (var file in new[] { folder.SaveFile, folder.SaveFile + "-wal", folder.SaveFile + "-shm" })

@@ -5,12 +5,14 @@ namespace Engine.Tests.Saves;
 
 public sealed class SaveFileRecoveryTests : IDisposable
 {
-    private readonly TempDataFolder folder = new();
+    private readonly TestDataFolder folder = new(openStores: false);
+    private readonly LogCapture log = new();
     private ReadOnlyFile? readOnly;
 
     public void Dispose()
     {
         readOnly?.Dispose();
+        log.Dispose();
         folder.Dispose();
     }
 
@@ -30,14 +32,14 @@ public sealed class SaveFileRecoveryTests : IDisposable
         var aside = Assert.Single(Directory.GetFiles(folder.Path, SaveStores.FileName + ".corrupt-*"));
         Assert.Matches(@"save\.db\.corrupt-\d{8}-\d{6}$", aside);
         Assert.Equal(original, File.ReadAllBytes(aside));
-        var error = Assert.Single(folder.Errors);
+        var error = Assert.Single(log.Errors);
         Assert.Contains("moved it aside as " + Path.GetFileName(aside), error, StringComparison.Ordinal);
         Assert.False(SaveStores.Template.HasKey("H"));
 
         SaveStores.Template.SetInt("H", 12);
-        folder.Reopen();
+        folder.Relaunch();
         Assert.Equal(12, SaveStores.Template.GetInt("H"));
-        Assert.Single(folder.Errors);
+        Assert.Single(log.Errors);
     }
 
     [Theory]
@@ -52,7 +54,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
 
         Assert.Null(SaveStores.FilePath);
         Assert.Empty(Directory.GetFiles(folder.Path, SaveStores.FileName + ".corrupt-*"));
-        var error = Assert.Single(folder.Errors);
+        var error = Assert.Single(log.Errors);
         Assert.Contains("left it untouched", error, StringComparison.Ordinal);
         Assert.Contains("in memory only", error, StringComparison.Ordinal);
         Assert.False(SaveStores.Template.HasKey("K0"));
@@ -66,7 +68,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         Assert.Equal(folder.SaveFile, SaveStores.FilePath);
         Assert.Equal(new string('v', 100), SaveStores.Template.GetString("K199"));
         Assert.False(SaveStores.Template.HasKey("H"));
-        Assert.Single(folder.Errors);
+        Assert.Single(log.Errors);
     }
 
     [Fact]
@@ -87,12 +89,12 @@ public sealed class SaveFileRecoveryTests : IDisposable
         }
 
         Assert.Collection(
-            folder.Errors,
+            log.Errors,
             first => Assert.Contains("could not write 'K0'", first, StringComparison.Ordinal),
             second => Assert.Contains("could not read 'CV_S'", second, StringComparison.Ordinal));
-        Assert.Empty(folder.Warnings);
+        Assert.Empty(log.Warnings);
         SaveStores.Close();
-        Assert.Contains("98 more save store failures", Assert.Single(folder.Warnings), StringComparison.Ordinal);
+        Assert.Contains("98 more save store failures", Assert.Single(log.Warnings), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -118,7 +120,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         SaveStores.Open(folder.Path);
 
         Assert.Null(SaveStores.FilePath);
-        Assert.Contains("nor replaced", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        Assert.Contains("nor replaced", Assert.Single(log.Errors), StringComparison.Ordinal);
         SaveStores.InHouse.SetInt("CV_S", 1);
         Assert.Equal(1, SaveStores.InHouse.GetInt("CV_S"));
         Assert.Equal(original, File.ReadAllBytes(folder.SaveFile));
@@ -133,7 +135,7 @@ public sealed class SaveFileRecoveryTests : IDisposable
         SaveStores.Open(folder.Path);
 
         Assert.Null(SaveStores.FilePath);
-        Assert.Contains("in memory only", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        Assert.Contains("in memory only", Assert.Single(log.Errors), StringComparison.Ordinal);
         SaveStores.InHouse.SetInt("CV_S", 1);
         Assert.Equal(1, SaveStores.InHouse.GetInt("CV_S"));
     }
@@ -147,13 +149,13 @@ public sealed class SaveFileRecoveryTests : IDisposable
 
         SaveStores.Template.SetInt("H", 2);
 
-        Assert.Contains("could not write 'H'", Assert.Single(folder.Errors), StringComparison.Ordinal);
+        Assert.Contains("could not write 'H'", Assert.Single(log.Errors), StringComparison.Ordinal);
         Assert.Equal(1, SaveStores.Template.GetInt("H"));
 
         folder.RunSql("DROP TABLE entries");
         Assert.Equal(-1, SaveStores.Template.GetInt("H", -1));
         Assert.False(SaveStores.Template.HasKey("H"));
-        Assert.Equal(3, folder.Errors.Count);
+        Assert.Equal(3, log.Errors.Count);
     }
 
     private void MakeBadFile(string kind)

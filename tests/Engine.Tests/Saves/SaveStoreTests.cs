@@ -5,11 +5,16 @@ namespace Engine.Tests.Saves;
 
 public sealed class SaveStoreTests : IDisposable
 {
-    private readonly TempDataFolder folder = new();
+    private readonly TestDataFolder folder = new(openStores: false);
+    private readonly LogCapture log = new();
 
     public SaveStoreTests() => SaveStores.Open(folder.Path);
 
-    public void Dispose() => folder.Dispose();
+    public void Dispose()
+    {
+        log.Dispose();
+        folder.Dispose();
+    }
 
     public static TheoryData<string, object> Values => new()
     {
@@ -35,7 +40,7 @@ public sealed class SaveStoreTests : IDisposable
     {
         Write(SaveStores.InHouse, "CV_KEY", type, value);
         Write(SaveStores.Template, "KEY", type, value);
-        folder.Reopen();
+        folder.Relaunch();
 
         Assert.Equal(value, Read(SaveStores.InHouse, "CV_KEY", type));
         Assert.Equal(value, Read(SaveStores.Template, "KEY", type));
@@ -85,7 +90,7 @@ public sealed class SaveStoreTests : IDisposable
         var second = type == "int" ? (object)store.GetInt("GC", (int)defaultValue) : store.GetFloat("GC", (float)defaultValue);
 
         Assert.Equal((defaultValue, defaultValue), (first, second));
-        var error = Assert.Single(folder.Errors);
+        var error = Assert.Single(log.Errors);
         Assert.Contains("'GC'", error, StringComparison.Ordinal);
         Assert.Contains(type == "int" ? stored : "1E+300", error, StringComparison.Ordinal);
     }
@@ -120,7 +125,7 @@ public sealed class SaveStoreTests : IDisposable
 
         Assert.Equal(3, SaveStores.InHouse.GetInt("CV_S"));
         Assert.False(SaveStores.InHouse.HasKey("CV_NEVER_WRITTEN"));
-        Assert.Empty(folder.Errors);
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
@@ -132,7 +137,7 @@ public sealed class SaveStoreTests : IDisposable
         SaveStores.Template.SetString("NN", "Ada");
 
         SaveStores.InHouse.DeleteAll();
-        folder.Reopen();
+        folder.Relaunch();
 
         Assert.False(SaveStores.InHouse.HasKey("CV_S"));
         Assert.False(SaveStores.InHouse.HasKey("CV_M"));
@@ -181,11 +186,11 @@ public sealed class SaveStoreTests : IDisposable
         }
 
         store.SetInt("CV_AFTER", 7);
-        folder.Reopen();
+        folder.Relaunch();
 
         var reopened = SaveStores.InHouse;
         Assert.Equal((12.5f, 1766498123.25, "Ada", 7), (reopened.GetFloat("CV_F"), reopened.GetDouble("CV_D"), reopened.GetString("CV_T"), reopened.GetInt("CV_AFTER")));
-        var error = Assert.Single(folder.Errors);
+        var error = Assert.Single(log.Errors);
         Assert.Contains("refused", error, StringComparison.Ordinal);
         Assert.Contains($"'CV_{char.ToUpperInvariant(type[0])}'", error, StringComparison.Ordinal);
     }

@@ -1,4 +1,4 @@
-using Engine.Raylib.Tests.Window;
+using Test.Support.Window;
 using Topple.Tests.Support;
 
 namespace Topple.Tests.Adapters;

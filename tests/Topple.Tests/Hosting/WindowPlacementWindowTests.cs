@@ -1,4 +1,4 @@
-using Engine.Raylib.Tests.Window;
+using Test.Support.Window;
 using Topple.Hosting;
 using Topple.Tests.Support;
 

@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Engine.Raylib.Tests.Window;
+using Test.Support.Window;
 using Engine.Saves;
 using Tessary.Template.Scripts.Utilities;
 using Topple.Tests.Support;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Data;
 using Engine.Physics;
-using Engine.Tests.Data;
 
 namespace Engine.Tests.Physics.Api;
 
@@ -10,7 +9,7 @@ namespace Engine.Tests.Physics.Api;
 public sealed class ColliderDataTests : IDisposable
 {
     private readonly PhysicsScene scene = new();
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public void Dispose()
     {

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Data;
 using Engine.Physics;
-using Engine.Tests.Data;
 
 namespace Engine.Tests.Physics.Api;
 
@@ -9,7 +8,7 @@ namespace Engine.Tests.Physics.Api;
 public sealed class PhysicsSettingsTests : IDisposable
 {
     private readonly PhysicsScene scene = new();
-    private readonly ResourceFolder folder = new();
+    private readonly TestResourceFolder folder = new();
 
     public void Dispose()
     {

@@ -18,14 +18,12 @@ public static class InputManager
 
     public const float MaxJoystickMagnitude = 0.2f;
 
+    private static readonly FingerTracker joystickFinger = new();
     private static KeySubscriptions<KeyEventType> inputSubscribers = new();
     private static Vector2 currentAxesInput;
     private static Vector2 previousAxesInput;
     private static Vector2 joystickInput;
-    private static Vector2 touchStartPosition;
-    private static int lastJoystickTouchFingerId = -1;
     private static int lastAxesTouchFingerId = -1;
-    private static Touch touch;
 
     public static bool IsTouching => Input.TouchCount > 0;
 
@@ -64,8 +62,6 @@ public static class InputManager
     {
         inputSubscribers = new KeySubscriptions<KeyEventType>();
         ResetFields();
-        touch = default;
-        touchStartPosition = Vector2.Zero;
     }
 
     [InvokeOnAppLaunch]
@@ -81,7 +77,8 @@ public static class InputManager
 
     private static void ResetFields()
     {
-        lastJoystickTouchFingerId = lastAxesTouchFingerId = -1;
+        joystickFinger.Release();
+        lastAxesTouchFingerId = -1;
         currentAxesInput = previousAxesInput = joystickInput = Vector2.Zero;
     }
 
@@ -95,27 +92,12 @@ public static class InputManager
     private static void CheckJoystickInput()
     {
         joystickInput = Vector2.Zero;
-        if (Input.TouchCount == 0)
+        if (!joystickFinger.TryFollow(out var drag))
         {
             return;
         }
 
-        if (lastJoystickTouchFingerId == -1)
-        {
-            touch = Input.GetTouch(0);
-            lastJoystickTouchFingerId = touch.FingerId;
-            touchStartPosition = touch.Position;
-            return;
-        }
-
-        // A tracked finger that vanished without an end report would hold the joystick forever.
-        if (!TryFindTouch(lastJoystickTouchFingerId, out touch) || touch.IsFinished)
-        {
-            lastJoystickTouchFingerId = -1;
-            return;
-        }
-
-        var v = new Vector2((touch.Position.X - touchStartPosition.X) / Screen.Width, (touch.Position.Y - touchStartPosition.Y) / Screen.Height);
+        var v = new Vector2(drag.X / Screen.Width, drag.Y / Screen.Height);
         v.X *= Screen.Width / (float)Screen.Height;
         if (v.Length() > MaxJoystickMagnitude)
         {
@@ -123,21 +105,6 @@ public static class InputManager
         }
 
         joystickInput = v;
-    }
-
-    private static bool TryFindTouch(int fingerId, out Touch found)
-    {
-        for (var i = 0; i < Input.TouchCount; i++)
-        {
-            found = Input.GetTouch(i);
-            if (found.FingerId == fingerId)
-            {
-                return true;
-            }
-        }
-
-        found = default;
-        return false;
     }
 
     private static void CheckAxesInput()

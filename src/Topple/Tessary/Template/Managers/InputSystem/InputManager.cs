@@ -17,14 +17,12 @@ public static class InputManager
 {
     static InputManager() => RunState.Register(ResetRunState);
 
+    private static readonly FingerTracker joystickFinger = new();
     private static bool isInitialized;
     private static KeySubscriptions<KeyEventType> inputSubscribers = new();
     private static float currentHorizontalInput;
     private static float previousHorizontalInput;
-    private static Vector2 touchStartPosition;
-    private static Touch touch;
     private static Vector2 joystickInput;
-    private static int lastTouchFingerId = -1;
 
     public static void Initialize()
     {
@@ -63,8 +61,6 @@ public static class InputManager
     {
         isInitialized = false;
         InitializeFields();
-        touch = default;
-        touchStartPosition = Vector2.Zero;
     }
 
     private static void OnSceneUnloaded(Scene scene) => InitializeFields();
@@ -72,7 +68,7 @@ public static class InputManager
     private static void InitializeFields()
     {
         inputSubscribers = new KeySubscriptions<KeyEventType>();
-        lastTouchFingerId = -1;
+        joystickFinger.Release();
         joystickInput = Vector2.Zero;
         previousHorizontalInput = currentHorizontalInput = 0f;
     }
@@ -107,52 +103,10 @@ public static class InputManager
 
     private static void CheckJoystickInput()
     {
-        CheckDragJoystick();
+        joystickInput = joystickFinger.TryFollow(out var drag) && drag != Vector2.Zero ? Vector2.Normalize(drag) : Vector2.Zero;
         if (joystickInput == Vector2.Zero)
         {
             joystickInput = DesktopSteering.Read();
         }
-    }
-
-    private static void CheckDragJoystick()
-    {
-        joystickInput = Vector2.Zero;
-        if (Input.TouchCount == 0)
-        {
-            return;
-        }
-
-        if (lastTouchFingerId == -1)
-        {
-            touch = Input.GetTouch(0);
-            lastTouchFingerId = touch.FingerId;
-            touchStartPosition = touch.Position;
-            return;
-        }
-
-        // A tracked finger that vanished without an end report would hold the joystick forever.
-        if (!TryFindTouch(lastTouchFingerId, out touch) || touch.IsFinished)
-        {
-            lastTouchFingerId = -1;
-            return;
-        }
-
-        var offset = touch.Position - touchStartPosition;
-        joystickInput = offset == Vector2.Zero ? Vector2.Zero : Vector2.Normalize(offset);
-    }
-
-    private static bool TryFindTouch(int fingerId, out Touch found)
-    {
-        for (var i = 0; i < Input.TouchCount; i++)
-        {
-            found = Input.GetTouch(i);
-            if (found.FingerId == fingerId)
-            {
-                return true;
-            }
-        }
-
-        found = default;
-        return false;
     }
 }

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 
-namespace Engine.Bench;
+namespace Bench.Support;
 
 /// <summary>Times repeated runs of an action and reports median, p99 and allocated bytes per run.</summary>
 public static class Measurement

@@ -1,4 +1,6 @@
-namespace Engine.Raylib.Tests.Window;
+using Test.Support.Window;
+
+namespace Test.Support.Window;
 
 /// <summary>A window test that drives the window with real X input; skipped, saying why, where it cannot.</summary>
 public sealed class WindowInputFactAttribute : FactAttribute

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
 /// <summary>Reads the 8-bit RGB/RGBA, non-interlaced PNGs the window writes, so tests can look at pixels.</summary>
 public sealed class PngImage

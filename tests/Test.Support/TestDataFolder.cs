@@ -1,29 +1,27 @@
-using Engine.Diagnostics;
 using Engine.Saves;
 using Microsoft.Data.Sqlite;
 
-namespace Engine.Tests.Saves;
+namespace Test.Support;
 
-/// <summary>A fresh data folder per test, so no two tests or runs share a save file; collects logged errors and warnings.</summary>
-public sealed class TempDataFolder : IDisposable
+/// <summary>A fresh data folder of a test's own, so no two tests or runs share a save file; removed with everything in it.</summary>
+public sealed class TestDataFolder : IDisposable
 {
-    public TempDataFolder()
+    /// <param name="openStores">Whether the save stores open on the folder at once (a test of opening itself opens them).</param>
+    public TestDataFolder(bool openStores = true)
     {
-        Log.WriteToStandardError = false;
         Path = Directory.CreateTempSubdirectory("topple-test-").FullName;
-        Log.Written += Capture;
+        if (openStores)
+        {
+            SaveStores.Open(Path);
+        }
     }
 
     public string Path { get; }
 
     public string SaveFile => System.IO.Path.Combine(Path, SaveStores.FileName);
 
-    public List<string> Errors { get; } = [];
-
-    public List<string> Warnings { get; } = [];
-
-    /// <summary>Closes and reopens the stores on this folder, as a new launch would.</summary>
-    public void Reopen()
+    /// <summary>Closes and reopens the stores on this folder, as the next launch would.</summary>
+    public void Relaunch()
     {
         SaveStores.Close();
         SaveStores.Open(Path);
@@ -41,20 +39,7 @@ public sealed class TempDataFolder : IDisposable
 
     public void Dispose()
     {
-        Log.Written -= Capture;
         SaveStores.Close();
         Directory.Delete(Path, recursive: true);
-    }
-
-    private void Capture(LogLevel level, string message)
-    {
-        if (level == LogLevel.Error)
-        {
-            Errors.Add(message);
-        }
-        else if (level == LogLevel.Warning)
-        {
-            Warnings.Add(message);
-        }
     }
 }

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
 /// <summary>Sends real pointer and key events to an X display through the XTest extension.</summary>
 public sealed partial class FakeX11Input : IDisposable

@@ -1,6 +1,6 @@
 using Engine.Data;
 
-namespace Topple.Tests.Support;
+namespace Test.Support;
 
 /// <summary>A resources folder of a test's own: files written here are what <see cref="Resources"/> loads.</summary>
 public sealed class TestResourceFolder : IDisposable

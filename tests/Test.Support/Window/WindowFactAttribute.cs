@@ -1,9 +1,9 @@
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
 /// <summary>A test that needs a real window; skipped, saying why, where no display can be had.</summary>
-public sealed class WindowTheoryAttribute : TheoryAttribute
+public sealed class WindowFactAttribute : FactAttribute
 {
-    public WindowTheoryAttribute()
+    public WindowFactAttribute()
     {
         if (VirtualDisplay.Unavailable is { } reason)
         {

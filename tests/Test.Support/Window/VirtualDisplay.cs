@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
 /// <summary>
 /// The X display window tests draw on: the session's own when DISPLAY is set, otherwise an Xvfb
