@@ -125,7 +125,8 @@ public sealed class WindowHost(WindowOptions options)
     {
         var screenshot = options.ScreenshotPath is not null;
         var lastFrame = options.Frames ?? (screenshot ? DefaultScreenshotFrame : (int?)null);
-        using var runtime = new Runtime(screenshot ? new ManualClock() : new RealClock());
+        IFrameClock clock = screenshot ? new ManualClock() : new RealClock();
+        using var runtime = new Runtime(options.WrapClock?.Invoke(clock) ?? clock);
         InstallBackendSystems(runtime);
         var renderer = runtime.GetSystem<FrameRenderer>();
         boot(runtime);

@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Timing;
 using Raylib_cs;
 
 namespace Engine.Raylib.Hosting;
@@ -33,6 +34,9 @@ public sealed record WindowOptions
     /// that draws in software, "High" otherwise); later level changes apply from the next start.
     /// </summary>
     public bool Antialiasing { get; init; } = QualitySettings.AntiAliasing > 0;
+
+    /// <summary>Wraps the frame clock before the first frame (a recording notes every frame's step).</summary>
+    public Func<IFrameClock, IFrameClock>? WrapClock { get; init; }
 
     /// <summary>Let Raylib's own information messages through to the console.</summary>
     public bool Verbose { get; init; }

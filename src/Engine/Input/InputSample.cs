@@ -115,6 +115,75 @@ public sealed class InputSample
         TypedCount += rune.EncodeToUtf16(typed.AsSpan(TypedCount));
     }
 
+    /// <summary>Writes everything this sample holds, for a recording of a run to replay.</summary>
+    public void WriteTo(BinaryWriter writer)
+    {
+        writer.Write((byte)ContactCount);
+        for (var i = 0; i < ContactCount; i++)
+        {
+            writer.Write(contactIds[i]);
+            writer.Write(contactPositions[i].X);
+            writer.Write(contactPositions[i].Y);
+        }
+
+        writer.Write(PointerPosition.X);
+        writer.Write(PointerPosition.Y);
+        writer.Write(ScrollDelta.X);
+        writer.Write(ScrollDelta.Y);
+        writer.Write((byte)((GamepadConnected ? 1 : 0) | (CancelTouches ? 2 : 0)));
+        if (GamepadConnected)
+        {
+            writer.Write(LeftStick.X);
+            writer.Write(LeftStick.Y);
+            writer.Write(RightStick.X);
+            writer.Write(RightStick.Y);
+        }
+
+        WriteHeld(writer, keys);
+        WriteHeld(writer, mouseButtons);
+        WriteHeld(writer, gamepadButtons);
+        writer.Write((byte)TypedCount);
+        for (var i = 0; i < TypedCount; i++)
+        {
+            writer.Write((ushort)typed[i]);
+        }
+    }
+
+    /// <summary>Adds to this (cleared) sample what <see cref="WriteTo"/> wrote.</summary>
+    public void ReadFrom(BinaryReader reader)
+    {
+        int contacts = reader.ReadByte();
+        for (var i = 0; i < contacts; i++)
+        {
+            var id = reader.ReadInt32();
+            AddContact(id, new Vector2(reader.ReadSingle(), reader.ReadSingle()));
+        }
+
+        PointerPosition = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        ScrollDelta = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        var flags = reader.ReadByte();
+        GamepadConnected = (flags & 1) != 0;
+        CancelTouches = (flags & 2) != 0;
+        if (GamepadConnected)
+        {
+            LeftStick = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+            RightStick = new Vector2(reader.ReadSingle(), reader.ReadSingle());
+        }
+
+        ReadHeld(reader, keys);
+        ReadHeld(reader, mouseButtons);
+        ReadHeld(reader, gamepadButtons);
+        int typedCount = reader.ReadByte();
+        for (var i = 0; i < typedCount; i++)
+        {
+            var unit = (char)reader.ReadUInt16();
+            if (TypedCount < typed.Length)
+            {
+                typed[TypedCount++] = unit;
+            }
+        }
+    }
+
     public int GetContactId(int index) => contactIds[CheckIndex(index)];
 
     public Vector2 GetContactPosition(int index) => contactPositions[CheckIndex(index)];
@@ -152,6 +221,38 @@ public sealed class InputSample
         Array.Clear(keys);
         Array.Clear(mouseButtons);
         Array.Clear(gamepadButtons);
+    }
+
+    /// <summary>The held entries as a count and their indices: few are ever held at once.</summary>
+    private static void WriteHeld(BinaryWriter writer, bool[] held)
+    {
+        var count = 0;
+        foreach (var isHeld in held)
+        {
+            count += isHeld ? 1 : 0;
+        }
+
+        writer.Write((byte)count);
+        for (var i = 0; i < held.Length; i++)
+        {
+            if (held[i])
+            {
+                writer.Write((ushort)i);
+            }
+        }
+    }
+
+    private static void ReadHeld(BinaryReader reader, bool[] held)
+    {
+        int count = reader.ReadByte();
+        for (var i = 0; i < count; i++)
+        {
+            var index = reader.ReadUInt16();
+            if (index < held.Length)
+            {
+                held[index] = true;
+            }
+        }
     }
 
     private int CheckIndex(int index) => (uint)index < (uint)ContactCount

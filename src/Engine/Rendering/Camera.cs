@@ -12,6 +12,9 @@ public sealed class Camera : Component
     private float fieldOfView = 60f;
 
     [Authored]
+    private float narrowestAspect;
+
+    [Authored]
     private float nearClip = 0.3f;
 
     [Authored]
@@ -37,6 +40,18 @@ public sealed class Camera : Component
     {
         get => fieldOfView;
         set => fieldOfView = float.IsFinite(value) ? Math.Clamp(value, 1f, 179f) : fieldOfView;
+    }
+
+    /// <summary>
+    /// Width / height below which the view stops narrowing: a window taller than this keeps the horizontal
+    /// field of view it has at this aspect and sees more above and below instead of losing the sides.
+    /// Wider windows keep <see cref="FieldOfView"/> and see more at the sides. 0 keeps the vertical field
+    /// of view at every aspect.
+    /// </summary>
+    public float NarrowestAspect
+    {
+        get => narrowestAspect;
+        set => narrowestAspect = float.IsFinite(value) && value > 0f ? value : 0f;
     }
 
     /// <summary>Distance of the near clipping plane; kept positive and in front of the far plane.</summary>
@@ -96,6 +111,18 @@ public sealed class Camera : Component
             : Color.Lerp(skyHorizonColor, skyBelowColor, MathF.Pow(-height, 0.6f));
     }
 
+    /// <summary>The vertical field of view in degrees that a view of <paramref name="aspect"/> (width / height) shows.</summary>
+    public float FieldOfViewAt(float aspect)
+    {
+        if (narrowestAspect <= 0f || !(aspect > 0f) || aspect >= narrowestAspect)
+        {
+            return fieldOfView;
+        }
+
+        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f) * narrowestAspect / aspect;
+        return Math.Min(MathF.Atan(tanHalf) * 360f / MathF.PI, 179f);
+    }
+
     /// <summary>The first enabled camera on an active object tagged "MainCamera", or null.</summary>
     public static Camera? Main
     {
@@ -121,7 +148,7 @@ public sealed class Camera : Component
     public Vector3 WorldToViewportPoint(Vector3 worldPoint, float aspect)
     {
         var local = Vector3.Transform(worldPoint - Transform.DrawnPosition, Quaternion.Conjugate(Transform.DrawnRotation));
-        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(FieldOfViewAt(aspect) * MathF.PI / 360f);
         var depth = local.Z;
         var x = local.X / (depth * tanHalf * aspect);
         var y = local.Y / (depth * tanHalf);
@@ -144,7 +171,7 @@ public sealed class Camera : Component
             return false;
         }
 
-        var halfHeight = fieldOfView * MathF.PI / 360f;
+        var halfHeight = FieldOfViewAt(aspect) * MathF.PI / 360f;
         var halfWidth = MathF.Atan(MathF.Tan(halfHeight) * aspect);
         var (sinV, cosV) = MathF.SinCos(halfHeight);
         var (sinH, cosH) = MathF.SinCos(halfWidth);
@@ -157,7 +184,7 @@ public sealed class Camera : Component
     /// <summary>The world direction through a viewport point (bottom-left origin), from the camera's position.</summary>
     public Vector3 ViewportPointToDirection(Vector2 viewportPoint, float aspect)
     {
-        var tanHalf = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var tanHalf = MathF.Tan(FieldOfViewAt(aspect) * MathF.PI / 360f);
         var local = new Vector3(((viewportPoint.X * 2f) - 1f) * tanHalf * aspect, ((viewportPoint.Y * 2f) - 1f) * tanHalf, 1f);
         return Vector3.Normalize(Vector3.Transform(local, Transform.DrawnRotation));
     }

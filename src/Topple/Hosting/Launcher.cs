@@ -9,6 +9,10 @@ using Engine.Raylib.Hosting;
 using Engine.Timing;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
+using Topple.Simulation;
+using Topple.Simulation.Replay;
+using Topple.Simulation.Report;
+using Topple.Simulation.Tournament;
 
 namespace Topple.Hosting;
 
@@ -18,9 +22,6 @@ public static class Launcher
     public const int ExitOk = 0;
     public const int ExitFault = 1;
     public const int ExitUsage = 2;
-
-    /// <summary>Names a resources folder to load the editor data from instead of the one beside the executable.</summary>
-    public const string ResourcesVariable = "TOPPLE_RESOURCES";
 
     /// <summary>Where F12 saves numbered screenshots, inside the data folder.</summary>
     public const string ScreenshotsFolderName = "Screenshots";
@@ -45,6 +46,11 @@ public static class Launcher
             return ExitOk;
         }
 
+        if (options.ReportPath is { } report)
+        {
+            return MatchReport.Run(report);
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.SetSeed(seed);
@@ -67,11 +73,29 @@ public static class Launcher
             return ExitUsage;
         }
 
+        if (options.Jobs > 1)
+        {
+            return TournamentJobs.Run(options, dataFolder);
+        }
+
         Log.ForcedOn = options.Debug;
         HostStorage.Open(dataFolder);
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options, dataFolder);
+            if (options.ReplayPath is { } replay)
+            {
+                return ReplayRun.Run(replay, options.ResourcesDirectory);
+            }
+
+            var session = new SimulationSession(options, dataFolder);
+            session.Prepare();
+            var exit = options.Headless ? RunHeadless(options, session) : RunWindow(options, dataFolder, session);
+            if (exit == ExitOk)
+            {
+                session.Finish();
+            }
+
+            return exit;
         }
         finally
         {
@@ -80,7 +104,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder)
+    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session)
     {
         // A screenshot shows the size it was asked for, and leaves the player's window alone.
         var keepsPlacement = options.ScreenshotPath is null;
@@ -95,11 +119,12 @@ public static class Launcher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),
             Verbose = options.Debug,
+            WrapClock = session.WrapClock,
         };
         var host = new WindowHost(window);
         try
         {
-            host.Run(runtime => Boot(runtime, options));
+            host.Run(runtime => Boot(runtime, options, session));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -121,13 +146,24 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options)
+    private static int RunHeadless(LaunchOptions options, SimulationSession session)
     {
         try
         {
-            using var runtime = new Runtime(new ManualClock());
-            Boot(runtime, options);
-            runtime.RunFrames(options.Frames ?? 600);
+            using var runtime = new Runtime(session.WrapClock(new ManualClock()));
+            Boot(runtime, options, session);
+            if (session.PlaysMatches)
+            {
+                while (!runtime.QuitRequested)
+                {
+                    runtime.RunFrame();
+                }
+            }
+            else
+            {
+                runtime.RunFrames(options.Frames ?? 600);
+            }
+
             runtime.NotifyQuit();
             return ExitOk;
         }
@@ -138,14 +174,9 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options)
+    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session)
     {
-        if (Environment.GetEnvironmentVariable(ResourcesVariable) is { Length: > 0 } resources)
-        {
-            Resources.Root = resources;
-        }
-
-        GameBuild.Boot(runtime);
+        session.Boot(runtime);
         if (options.Debug)
         {
             PubSub.RegisterListener<GameStateChangeEvent>(static change => Log.Info($"Game state: {change.GameState}."), unregisterOnLevelUnload: false);

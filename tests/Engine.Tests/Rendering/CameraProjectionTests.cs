@@ -119,6 +119,50 @@ public sealed class CameraProjectionTests
         Assert.Equal(179f, camera.FieldOfView);
     }
 
+    [Theory]
+    [InlineData(0.5625f)]
+    [InlineData(1f)]
+    [InlineData(16f / 9f)]
+    public void At_the_narrowest_aspect_or_wider_the_vertical_field_of_view_stays_and_the_sides_grow(float aspect)
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ, 58f);
+        camera.NarrowestAspect = 0.5625f;
+        var top = new Vector3(0f, 10f * MathF.Tan(29f * MathF.PI / 180f), 10f);
+
+        Assert.Equal(58f, camera.FieldOfViewAt(aspect));
+        Assert.Equal(1f, camera.WorldToViewportPoint(top, aspect).Y, 4);
+    }
+
+    [Theory]
+    [InlineData(0.45f)]
+    [InlineData(0.3f)]
+    public void A_window_taller_than_the_narrowest_aspect_keeps_its_sides_and_sees_more_above_and_below(float aspect)
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ, 58f);
+        camera.NarrowestAspect = 0.5625f;
+        var side = camera.ViewportPointToDirection(new Vector2(1f, 0.5f), 0.5625f) * 10f;
+        var top = new Vector3(0f, 10f * MathF.Tan(29f * MathF.PI / 180f), 10f);
+
+        Assert.Equal(1f, camera.WorldToViewportPoint(side, aspect).X, 4);
+        Assert.True(camera.WorldToViewportPoint(top, aspect).Y < 1f, "what reached the top edge at 9:16 is inside a taller view");
+        Assert.True(camera.IsSphereVisible(side, 0.01f, aspect));
+        Assert.True(camera.FieldOfViewAt(aspect) > 58f);
+    }
+
+    [Fact]
+    public void Without_a_narrowest_aspect_the_vertical_field_of_view_holds_at_every_aspect()
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(Vector3.Zero, Vector3.UnitZ, 58f);
+        camera.NarrowestAspect = -1f;
+
+        Assert.Equal(0f, camera.NarrowestAspect);
+        Assert.Equal(58f, camera.FieldOfViewAt(0.2f));
+        Assert.Equal(58f, camera.FieldOfViewAt(3f));
+    }
+
     private static Camera MakeCamera(Vector3 position, Vector3 target, float fieldOfView)
     {
         var cameraObject = new SceneObject("Camera") { Tag = Camera.MainCameraTag };

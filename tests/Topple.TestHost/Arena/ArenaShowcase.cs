@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Hosting;
 using Engine.Saves;
 using Game.Characters;
@@ -8,17 +9,19 @@ namespace Topple.TestHost.Arena;
 /// <summary>
 /// The arena as a match shows it soon after the launch: the player's fighter and two opponents down on the
 /// floor, five more flying in from their ramps (trails behind, shadows under them, dust where they land),
-/// every one labelled, filmed by the arena camera.
+/// every one labelled, filmed by the arena camera, with the menu's screens put away.
 /// </summary>
 public static class ArenaShowcase
 {
+    public const string GameUiName = "Game UI";
+
     public static readonly string[] Nicknames = ["Player", "Bumbly", "Zippo", "Mochi", "Rollo", "Noodle", "Kiko", "Turbo"];
 
     /// <summary>Where the floor fighters come down; the player's first, just in front of the camera.</summary>
     public static readonly Vector3[] FloorPoints = [new(0f, 0f, -2f), new(-4f, 0f, 0.5f), new(3.5f, 0f, 2.5f)];
 
     /// <summary>The ramps (scene-search order) whose fighters fly in: those across the arena, in view.</summary>
-    public static readonly int[] FlyingRamps = [2, 3, 4, 5, 6];
+    public static readonly int[] FlyingRamps = [1, 3, 4, 5, 7];
 
     public static List<Character> Build(Runtime runtime)
     {
@@ -38,6 +41,9 @@ public static class ArenaShowcase
         }
 
         ArenaStage.FilmFromArenaCamera(fighters[0]);
+
+        // The arena alone: the screens over it belong to the menu, which no match has left.
+        ObjectFinder.FindObject(GameUiName)?.SetActive(false);
         return fighters;
     }
 }

@@ -17,16 +17,13 @@ public sealed class GameWindowProcess : IDisposable
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.dll"));
-        foreach (var argument in new[] { "--debug", "--data-dir", dataFolder }.Concat(arguments))
+        var resourcesOption = resources is null ? [] : new[] { "--resources", resources };
+        foreach (var argument in new[] { "--debug", "--data-dir", dataFolder }.Concat(resourcesOption).Concat(arguments))
         {
             start.ArgumentList.Add(argument);
         }
 
         start.Environment["DISPLAY"] = display;
-        if (resources is not null)
-        {
-            start.Environment["TOPPLE_RESOURCES"] = resources;
-        }
 
         process = Process.Start(start)!;
         process.ErrorDataReceived += (_, line) => Add(line.Data);

@@ -358,6 +358,19 @@ public sealed class Character : Component, ICollisionReceiver
         }
     }
 
+    // The shadow is not the fighter's child: it goes and comes back with the fighter all the same.
+    protected override void OnEnable() => SetShadowActive(true);
+
+    protected override void OnDisable() => SetShadowActive(false);
+
+    protected override void OnDestroy()
+    {
+        if (thisCharacterShadow != null)
+        {
+            Destroy(thisCharacterShadow.SceneObject);
+        }
+    }
+
     protected override void Update()
     {
         var scale = thisTransform.LocalScale;
@@ -412,6 +425,14 @@ public sealed class Character : Component, ICollisionReceiver
     }
 
     private void ResetDrag() => thisRigidbody.Drag = baseDrag;
+
+    private void SetShadowActive(bool active)
+    {
+        if (thisCharacterShadow != null)
+        {
+            thisCharacterShadow.SceneObject.SetActive(active);
+        }
+    }
 
     private void SpawnEffect(SceneObject? effect)
     {

@@ -52,14 +52,21 @@ public sealed class CharacterInfoController : Component
     {
         Nickname = nickname;
         RankSprite = rankSprite;
-        var holder = Instantiate(PlayerInfoHolderPrefab);
-        characterInfoHolder = holder;
+
+        // A second call relabels the fighter's own label instead of leaving the first one floating behind.
+        var holder = characterInfoHolder;
+        if (holder == null)
+        {
+            holder = Instantiate(PlayerInfoHolderPrefab);
+            characterInfoHolder = holder;
+            positionOffset = holder.Transform.Position;
+        }
+
         if (holder.NickNameText is { } nickNameText)
         {
             nickNameText.Text = nickname;
         }
 
-        positionOffset = holder.Transform.Position;
         thisCharacterTransform = Transform;
         if (holder.PlayerRankSpriteRenderer is { } badge)
         {
@@ -86,6 +93,27 @@ public sealed class CharacterInfoController : Component
     public void DisableBombTimer() => SetBombTimerActive(false);
 
     protected override void Update() => PlaceLabel();
+
+    // The label is not the fighter's child: it goes and comes back with the fighter all the same.
+    protected override void OnEnable() => SetLabelActive(true);
+
+    protected override void OnDisable() => SetLabelActive(false);
+
+    protected override void OnDestroy()
+    {
+        if (characterInfoHolder != null)
+        {
+            Destroy(characterInfoHolder.SceneObject);
+        }
+    }
+
+    private void SetLabelActive(bool active)
+    {
+        if (characterInfoHolder != null)
+        {
+            characterInfoHolder.SceneObject.SetActive(active);
+        }
+    }
 
     private void PlaceLabel()
     {

@@ -110,6 +110,42 @@ public sealed class LabelTests : IDisposable
     }
 
     [Fact]
+    public void Labelling_a_fighter_again_relabels_its_one_label()
+    {
+        var fighter = arena.SpawnLanded(Vector3.Zero);
+        fighter.InfoController.SetPlayerInfo("Pip", null);
+        var label = fighter.InfoController.CharacterInfoHolder;
+
+        fighter.InfoController.SetPlayerInfo("Bonk", RankBadge(1));
+        arena.Game.Step();
+
+        Assert.Same(label, fighter.InfoController.CharacterInfoHolder);
+        Assert.Equal("Bonk", label!.NickNameText!.Text);
+        Assert.Single(ObjectFinder.FindAll<CharacterInfoHolder>());
+        AssertPlaced(fighter);
+    }
+
+    [Fact]
+    public void A_put_away_fighter_takes_its_label_and_shadow_with_it_and_brings_them_back()
+    {
+        var fighter = arena.SpawnLanded(Vector3.Zero);
+        fighter.InfoController.SetPlayerInfo("Pip", null);
+        fighter.OnArenaPreLanding();
+        var label = fighter.InfoController.CharacterInfoHolder!.SceneObject;
+        var shadow = fighter.Shadow!.SceneObject;
+
+        fighter.SceneObject.SetActive(false);
+        Assert.False(label.ActiveSelf || shadow.ActiveSelf, "the label and the shadow go with the fighter");
+
+        fighter.SceneObject.SetActive(true);
+        Assert.True(label.ActiveSelf && shadow.ActiveSelf, "and come back with it");
+
+        EngineObject.Destroy(fighter.SceneObject);
+        arena.Game.Step();
+        Assert.True(label.IsDestroyed && shadow.IsDestroyed, "a destroyed fighter leaves nothing behind");
+    }
+
+    [Fact]
     public void A_label_does_nothing_before_it_is_made()
     {
         var fighter = arena.SpawnLanded(Vector3.Zero);

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text;
+using Topple.Simulation.Tournament;
+
+namespace Topple.Simulation.Report;
+
+/// <summary>The balance figures of a set of matches, as the design's feel targets name them.</summary>
+public sealed class BalanceFigures
+{
+    public BalanceFigures(IReadOnlyList<MatchRecord> matches)
+    {
+        Matches = matches.Count;
+        foreach (var match in matches)
+        {
+            var minutes = match.MatchSeconds / 60.0;
+            foreach (var fighter in match.Fighters)
+            {
+                Kills.Add(fighter.Kills);
+                Falls.Add(fighter.Falls);
+                FallsPerMinute.Add(minutes > 0 ? fighter.Falls / minutes : 0);
+                if (fighter.FirstLandingSeconds is { } landing)
+                {
+                    FirstLandings.Add(landing);
+                }
+
+                Landings.AddRange(fighter.LandingSeconds);
+                (fighter.IsPlayer ? PlayerPickUps : OpponentPickUps).Add(fighter.PickUps);
+            }
+
+            LeaderKills.Add(match.Fighters.Count > 0 ? match.Fighters.Max(f => f.Kills) : 0);
+            PiecesLeft.Add(match.PiecesLeftAtTimeUp);
+            PiecesAtStart = Math.Max(PiecesAtStart, match.PiecesAtStart);
+            Places.Add(match.PlayerPlace);
+            Wins += match.PlayerWon ? 1 : 0;
+            FightersPerMatch = Math.Max(FightersPerMatch, match.Fighters.Count);
+        }
+    }
+
+    public int Matches { get; }
+
+    public int Wins { get; }
+
+    public int FightersPerMatch { get; }
+
+    public int PiecesAtStart { get; }
+
+    public List<double> Kills { get; } = [];
+
+    public List<double> Falls { get; } = [];
+
+    public List<double> FallsPerMinute { get; } = [];
+
+    public List<double> FirstLandings { get; } = [];
+
+    /// <summary>Every launch's flight, relaunches included.</summary>
+    public List<double> Landings { get; } = [];
+
+    public List<double> LeaderKills { get; } = [];
+
+    public List<double> PiecesLeft { get; } = [];
+
+    public List<double> Places { get; } = [];
+
+    public List<PickUpCounts> PlayerPickUps { get; } = [];
+
+    public List<PickUpCounts> OpponentPickUps { get; } = [];
+
+    public double WinRate => Matches == 0 ? 0 : (double)Wins / Matches;
+
+    public string Summary()
+    {
+        var text = new StringBuilder();
+        var inv = CultureInfo.InvariantCulture;
+        text.AppendLine(inv, $"{Matches} matches, {FightersPerMatch} fighters each");
+        text.AppendLine(inv, $"kills per fighter      {Describe(Kills)}");
+        text.AppendLine(inv, $"leader's kills         {Describe(LeaderKills)}  (target 4-10: {Share(LeaderKills, 4, 10)})");
+        text.AppendLine(inv, $"falls per fighter      {Describe(Falls)}  (target 2-8: {Share(Falls, 2, 8)})");
+        text.AppendLine(inv, $"falls per minute       {Describe(FallsPerMinute)}");
+        text.AppendLine(inv, $"first landing, s       {Describe(FirstLandings)}  (target 2-4: {Share(FirstLandings, 2, 4)})");
+        text.AppendLine(inv, $"every landing, s       {Describe(Landings)}  (target 2-4: {Share(Landings, 2, 4)})");
+        text.AppendLine(inv, $"bot wins               {Wins} of {Matches} ({100 * WinRate:0.0} %)");
+        text.Append("bot's place            ");
+        for (var place = 1; place <= FightersPerMatch; place++)
+        {
+            text.Append(inv, $"{place}: {Places.Count(p => (int)p == place)}  ");
+        }
+
+        text.AppendLine();
+        text.AppendLine(inv, $"pick-ups per match     player {PickUpLine(PlayerPickUps)}; all opponents {PickUpLine(OpponentPickUps)}");
+        text.AppendLine(inv, $"pieces left at time up {Describe(PiecesLeft)} of {PiecesAtStart}");
+        return text.ToString().TrimEnd();
+    }
+
+    private string PickUpLine(List<PickUpCounts> counts)
+    {
+        double matches = Math.Max(Matches, 1);
+        return string.Create(
+            CultureInfo.InvariantCulture,
+            $"bomb {counts.Sum(c => c.Bomb) / matches:0.00}, size-up {counts.Sum(c => c.SizeUp) / matches:0.00}, speed-up {counts.Sum(c => c.SpeedUp) / matches:0.00}");
+    }
+
+    /// <summary>Mean, and the 10th, 50th and 90th percentiles.</summary>
+    public static string Describe(List<double> values)
+    {
+        if (values.Count == 0)
+        {
+            return "none";
+        }
+
+        var sorted = values.Order().ToList();
+        return string.Create(CultureInfo.InvariantCulture, $"mean {values.Average(),6:0.00}  p10 {Percentile(sorted, 0.1),6:0.00}  median {Percentile(sorted, 0.5),6:0.00}  p90 {Percentile(sorted, 0.9),6:0.00}");
+    }
+
+    public static double Percentile(List<double> sorted, double fraction) =>
+        sorted.Count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Round(fraction * (sorted.Count - 1)), 0, sorted.Count - 1)];
+
+    private static string Share(List<double> values, double low, double high) =>
+        values.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{100.0 * values.Count(v => v >= low && v <= high) / values.Count:0} % inside");
+}

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+using Topple.Hosting;
+
+namespace Topple.Simulation.Tournament;
+
+/// <summary>
+/// A tournament spread over worker processes of this same program: each plays its share of the matches
+/// headless with the bot, on its own seed range and in its own data folder; their matches.jsonl files are
+/// merged in seed order into the data folder's, and the totals are those of the whole.
+/// </summary>
+public static class TournamentJobs
+{
+    public const string WorkersFolderName = "workers";
+
+    public static int Run(LaunchOptions options, string dataFolder)
+    {
+        var matches = options.Matches!.Value;
+        var jobs = Math.Min(options.Jobs!.Value, matches);
+        var firstSeed = options.Seed ?? (Environment.TickCount & int.MaxValue);
+        var progress = new TournamentProgress(matches, Console.Out, TournamentProgress.IsTerminal);
+        var workers = new List<(Process Process, string Folder)>();
+        var done = 0;
+        var gate = new Lock();
+        var seed = firstSeed;
+        for (var i = 0; i < jobs; i++)
+        {
+            var share = (matches / jobs) + (i < matches % jobs ? 1 : 0);
+            var folder = Path.Combine(dataFolder, WorkersFolderName, string.Create(CultureInfo.InvariantCulture, $"worker-{i + 1}"));
+            Directory.CreateDirectory(folder);
+            var process = Start(options, share, seed, folder);
+            var name = i + 1;
+            process.OutputDataReceived += (_, line) =>
+            {
+                if (line.Data is not { } text || !text.StartsWith("match ", StringComparison.Ordinal))
+                {
+                    return;
+                }
+
+                lock (gate)
+                {
+                    done++;
+                    progress.Line(string.Create(CultureInfo.InvariantCulture, $"worker {name}: {text}"), done);
+                }
+            };
+            process.ErrorDataReceived += (_, line) =>
+            {
+                if (line.Data is { } text)
+                {
+                    lock (gate)
+                    {
+                        Console.Error.WriteLine($"worker {name}: {text}");
+                    }
+                }
+            };
+            process.BeginOutputReadLine();
+            process.BeginErrorReadLine();
+            workers.Add((process, folder));
+            seed += share;
+        }
+
+        var failed = 0;
+        foreach (var (process, _) in workers)
+        {
+            process.WaitForExit();
+            failed += process.ExitCode == Launcher.ExitOk ? 0 : 1;
+        }
+
+        progress.Finish();
+        if (failed > 0)
+        {
+            Console.Error.WriteLine($"{failed} of {workers.Count} workers failed; their logs are in {Path.Combine(dataFolder, WorkersFolderName)}.");
+            return Launcher.ExitFault;
+        }
+
+        var merged = new List<MatchRecord>();
+        foreach (var (_, folder) in workers)
+        {
+            merged.AddRange(MatchRecord.ReadAll(Path.Combine(folder, SimulationSession.MatchesFileName)));
+        }
+
+        var path = Path.Combine(dataFolder, SimulationSession.MatchesFileName);
+        if (File.Exists(path))
+        {
+            File.Move(path, Path.Combine(dataFolder, SimulationSession.PreviousMatchesFileName), overwrite: true);
+        }
+
+        File.WriteAllLines(path, merged.Select(m => m.ToJsonLine()));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{jobs} workers, seeds {firstSeed} to {seed - 1}, merged into {path}."));
+        Console.WriteLine(TournamentTotals.Format(merged, progress.Elapsed));
+        return Launcher.ExitOk;
+    }
+
+    private static Process Start(LaunchOptions options, int matches, int seed, string folder)
+    {
+        var start = new ProcessStartInfo
+        {
+            FileName = Environment.ProcessPath ?? throw new InvalidOperationException("The running program's path is unknown; workers cannot be started."),
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+
+        // Run as "dotnet Topple.dll": the workers need the program's own assembly.
+        if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
+        {
+            start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
+        }
+
+        foreach (var arg in new[] { "--headless", "--autoplay", "--matches", Text(matches), "--seed", Text(seed), "--data-dir", folder })
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        if (options.ResourcesDirectory is { } resources)
+        {
+            start.ArgumentList.Add("--resources");
+            start.ArgumentList.Add(Path.GetFullPath(resources));
+        }
+
+        if (options.Debug)
+        {
+            start.ArgumentList.Add("--debug");
+        }
+
+        return Process.Start(start) ?? throw new InvalidOperationException($"Worker for seeds from {seed} did not start.");
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}
