@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Device;
@@ -6,6 +7,7 @@ using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
 using Engine.Timing;
+using Engine.UI.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -55,9 +57,9 @@ public sealed class WindowHost(WindowOptions options)
     /// Raylib-side systems of the other window features (input, audio, UI drawing) install here,
     /// one line each, before the game boots.
     /// </summary>
-    private static void InstallBackendSystems(Runtime runtime)
+    private void InstallBackendSystems(Runtime runtime)
     {
-        runtime.GetOrAddSystem(static () => new FrameRenderer());
+        runtime.GetOrAddSystem(() => new FrameRenderer(options.CacheFolder));
         runtime.GetOrAddSystem(static () => new RaylibScreenSync());
         RaylibInputSource.Install();
         RaylibAudioBackend.Install();
@@ -71,6 +73,8 @@ public sealed class WindowHost(WindowOptions options)
             throw new WindowUnavailableException("Could not open the game window. " + problem);
         }
 
+        // fontconfig answers in child processes: ask for the interface's font while the window opens.
+        _ = Task.Run(FontLocator.Find);
         SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(options.Flags);
         InitWindow(options.Width, options.Height, options.Title);
@@ -87,6 +91,8 @@ public sealed class WindowHost(WindowOptions options)
         }
 
         Placement = options;
+        var position = GetWindowPosition();
+        Log.Info($"Window at {(int)position.X},{(int)position.Y} size {GetScreenWidth()}x{GetScreenHeight()}.");
     }
 
     private void TrackPlacement()
@@ -102,6 +108,19 @@ public sealed class WindowHost(WindowOptions options)
         else if (windowed.Fullscreen || windowed.Width != GetScreenWidth() || windowed.Height != GetScreenHeight())
         {
             Placement = windowed with { Width = GetScreenWidth(), Height = GetScreenHeight(), Fullscreen = false };
+        }
+    }
+
+    private static string NextScreenshotPath(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        for (var number = 1; ; number++)
+        {
+            var path = Path.Combine(folder, $"screenshot-{number:000}.png");
+            if (!File.Exists(path))
+            {
+                return path;
+            }
         }
     }
 
@@ -132,6 +151,12 @@ public sealed class WindowHost(WindowOptions options)
             }
 
             TrackPlacement();
+
+            if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is not null)
+            {
+                renderer.CaptureNextFrame(NextScreenshotPath(options.ScreenshotFolder), required: false);
+            }
+
             lifecycle.Track(IsWindowFocused(), IsWindowMinimized());
             frame++;
             if (screenshot && frame == lastFrame)

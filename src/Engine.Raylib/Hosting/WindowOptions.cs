@@ -25,12 +25,21 @@ public sealed record WindowOptions
     /// </summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where F12 saves numbered screenshots of the window; null switches the key off.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>
     /// Four-sample anti-aliasing. OpenGL fixes it when the window opens, so it follows the quality
     /// level current at that moment (<see cref="QualitySettings.AntiAliasing"/>: "Low" on a machine
     /// that draws in software, "High" otherwise); later level changes apply from the next start.
     /// </summary>
     public bool Antialiasing { get; init; } = QualitySettings.AntiAliasing > 0;
+
+    /// <summary>
+    /// Where the window keeps what it works out once and reuses on later starts (the 3D label font's
+    /// distance-field atlas): the data folder. Null works it out on every run.
+    /// </summary>
+    public string? CacheFolder { get; init; }
 
     /// <summary>Wraps the frame clock before the first frame (a recording notes every frame's step).</summary>
     public Func<IFrameClock, IFrameClock>? WrapClock { get; init; }

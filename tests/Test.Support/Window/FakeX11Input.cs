@@ -12,6 +12,7 @@ public sealed partial class FakeX11Input : IDisposable
     public const ulong LetterRKey = 0x72;
     public const ulong EscapeKey = 0xff1b;
     public const ulong ReturnKey = 0xff0d;
+    public const ulong F12Key = 0xffc9;
 
     private const string X11 = "libX11.so.6";
     private const string XTest = "libXtst.so.6";
