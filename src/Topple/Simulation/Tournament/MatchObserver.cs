@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Timing;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.GameSystem;
@@ -29,6 +31,7 @@ public sealed class MatchObserver : IFrameSystem
     private int startFrame;
     private int lastEndFrame;
     private bool timeUpSeen;
+    private int escaped;
 
     public MatchObserver(Runtime runtime, MatchSeeder seeder, int matchCount, string jsonlPath, TournamentProgress progress)
     {
@@ -37,6 +40,7 @@ public sealed class MatchObserver : IFrameSystem
         this.matchCount = matchCount;
         this.progress = progress;
         jsonl = new StreamWriter(jsonlPath, append: false) { AutoFlush = true };
+        PhysicsWorld.Current.FellBelowKillHeight += _ => escaped++;
     }
 
     /// <summary>After the game's own late work, so a state set this frame is seen this frame.</summary>
@@ -87,6 +91,8 @@ public sealed class MatchObserver : IFrameSystem
 
     void IFrameSystem.Shutdown() => jsonl.Dispose();
 
+    private static bool IsFinite(Vector3 value) => float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z);
+
     private void Begin()
     {
         var arena = ObjectFinder.FindFirst<ArenaManager>()
@@ -105,6 +111,7 @@ public sealed class MatchObserver : IFrameSystem
 
         startFrame = Time.FrameCount;
         timeUpSeen = false;
+        escaped = 0;
         wall.Restart();
     }
 
@@ -121,6 +128,8 @@ public sealed class MatchObserver : IFrameSystem
         {
             watch.Finish();
             match.Fighters.Add(watch.Record);
+            var body = watch.Fighter.Rigidbody;
+            match.NonFiniteFighters += IsFinite(watch.Fighter.Transform.Position) && IsFinite(body.Velocity) && IsFinite(body.AngularVelocity) ? 0 : 1;
 
             // The game's rule: ties go to the later fighter.
             if (best is null || best.Record.Kills <= watch.Record.Kills)
@@ -129,6 +138,7 @@ public sealed class MatchObserver : IFrameSystem
             }
         }
 
+        match.EscapedBodies = escaped;
         match.Winner = best?.Record.Nickname ?? string.Empty;
         match.PlayerKills = watches.Count > 0 ? watches[0].Record.Kills : 0;
         var results = ArenaManager.Results;
