@@ -14,7 +14,7 @@ exe=src/Topple/bin/Release/net10.0/Topple
 rss() { awk '/VmRSS/ { print $2 }' "/proc/$1/status"; }
 
 start=$(date +%s.%N)
-coproc game { "$exe" --headless --autoplay --matches "$matches" --seed "$seed" --data-dir "$data" 2>&1; }
+coproc game { exec "$exe" --headless --autoplay --matches "$matches" --seed "$seed" --data-dir "$data" 2>&1; }
 pid=$game_PID
 rss50=""
 done_count=0
