@@ -9,8 +9,8 @@ using Engine.Saves;
 using Engine.Timing;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.GameSystem;
+using Topple.Autoplay;
 using Topple.Hosting;
-using Topple.Tests.Match;
 
 namespace Topple.Bench;
 

@@ -8,11 +8,13 @@ using Topple.TestHost.Arena;
 // Shows an interstitial advert over a small scene in a real window: `--advert show|close
 // --screenshot FILE --frames N`. "close" presses the advert's close button; the last line printed
 // reports how often the game's callback ran and the time scale before, during and after.
-// `--arena --screenshot FILE --frames N` shows the authored arena with eight fighters instead.
+// `--arena --screenshot FILE --frames N` shows the authored arena with eight fighters instead, and
+// `--pickups` the three pick-ups in front of the player's fighter.
 string? screenshot = null;
 int? frames = null;
 var close = false;
 var arena = false;
+var pickUps = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -22,6 +24,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--arena":
             arena = true;
+            break;
+        case "--pickups":
+            pickUps = true;
             break;
         case "--screenshot":
             screenshot = args[++i];
@@ -35,11 +40,21 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
-if (arena)
+if (arena || pickUps)
 {
     try
     {
-        new WindowHost(new WindowOptions { Title = "Arena window test", ScreenshotPath = screenshot, Frames = frames }).Run(runtime => ArenaShowcase.Build(runtime));
+        new WindowHost(new WindowOptions { Title = "Arena window test", ScreenshotPath = screenshot, Frames = frames }).Run(runtime =>
+        {
+            if (pickUps)
+            {
+                PickUpShowcase.Build(runtime);
+            }
+            else
+            {
+                ArenaShowcase.Build(runtime);
+            }
+        });
         return 0;
     }
     catch (WindowUnavailableException error)

@@ -13,14 +13,14 @@ namespace Topple.TestHost.Arena;
 /// </summary>
 public static class ArenaShowcase
 {
-    public const string GameUiName = "Game UI";
+    private const string GameUiName = "Game UI";
 
     public static readonly string[] Nicknames = ["Player", "Bumbly", "Zippo", "Mochi", "Rollo", "Noodle", "Kiko", "Turbo"];
 
     /// <summary>Where the floor fighters come down; the player's first, just in front of the camera.</summary>
     public static readonly Vector3[] FloorPoints = [new(0f, 0f, -2f), new(-4f, 0f, 0.5f), new(3.5f, 0f, 2.5f)];
 
-    /// <summary>The ramps (scene-search order) whose fighters fly in: those across the arena, in view.</summary>
+    /// <summary>The ramps (scene-search order) whose fighters fly in: those whose flights cross the view.</summary>
     public static readonly int[] FlyingRamps = [1, 3, 4, 5, 7];
 
     public static List<Character> Build(Runtime runtime)

@@ -106,6 +106,29 @@ public sealed class ArenaFlightTests : IDisposable
     }
 
     [Fact]
+    public void A_fighter_standing_on_a_piece_that_drops_falls_through_the_hole_and_is_put_back_on_its_ramp()
+    {
+        var ramp = ArenaStage.Ramps[0];
+        var fighter = ArenaStage.OnRamp(ramp, "Pip");
+        var spawn = fighter.Transform.Position;
+        StepUntil(() => fighter.CanAddTorque, "the fighter to land");
+        var piece = ObjectFinder.FindAll<ArenaPieceController>().Single(p => p.Name == "Floor Piece 35");
+        fighter.Transform.Position = piece.Transform.TransformPoint(new Vector3(11f, 0f, 2.8f)) + new Vector3(0f, 0.6f, 0f);
+        fighter.Rigidbody.Velocity = Vector3.Zero;
+        fighter.Rigidbody.AngularVelocity = Vector3.Zero;
+        game.Step(30);
+        Assert.Same(piece, PieceUnder(fighter));
+        var falls = 0;
+        fighter.onFallFromArena += () => falls++;
+
+        piece.StartFalling();
+        StepUntil(() => falls > 0, "the fighter to fall out through the hole");
+
+        Assert.Equal(1, falls);
+        Assert.True(Vector3.Distance(fighter.Transform.Position, spawn) < 0.3f, $"the fighter should be back on its ramp at {spawn}, not at {fighter.Transform.Position}");
+    }
+
+    [Fact]
     public void The_trigger_volumes_ignore_a_body_whose_collider_is_not_tagged_as_a_fighter()
     {
         var fighter = ArenaStage.OnFloor(new Vector3(0f, 0f, 5f), "Pip");

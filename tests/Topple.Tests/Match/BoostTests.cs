@@ -107,7 +107,7 @@ public sealed class BoostTests : IDisposable
 
         Assert.False(trail.Emitting);
         Assert.Equal(1f, holder.TorqueSpeedMultiplier);
-        Assert.Equal(25f, holder.Rigidbody.MaxAngularVelocity);
+        Assert.Equal(holder.Authored<float>("maxAngularVelocity"), holder.Rigidbody.MaxAngularVelocity);
         arena.Game.Step((int)(trail.Time * 60f) - 3);
         Assert.Equal(1, Count("Speed Streak (Clone)"));
         arena.Game.Step(6);
@@ -199,9 +199,11 @@ public sealed class BoostTests : IDisposable
     [Fact]
     public void A_pick_up_grows_in_and_then_bobs_over_its_resting_place()
     {
-        var boost = EngineObject.Instantiate(Resources.Load<Boost>("Pick Ups/Speed Up"), new Vector3(8f, 0f, 8f), Quaternion.Identity);
+        var template = Resources.Load<Boost>("Pick Ups/Speed Up");
+        var fullSize = template.Transform.LocalScale.X;
+        var boost = EngineObject.Instantiate(template, new Vector3(8f, 0f, 8f), Quaternion.Identity);
         arena.Game.Step(2);
-        Assert.InRange(boost.Transform.LocalScale.X, 0.01f, 0.2f);
+        Assert.InRange(boost.Transform.LocalScale.X, 0.01f * fullSize, 0.2f * fullSize);
 
         var heights = new List<float>();
         for (var i = 0; i < 90; i++)
@@ -210,7 +212,7 @@ public sealed class BoostTests : IDisposable
             heights.Add(boost.Transform.Position.Y);
         }
 
-        Assert.InRange(boost.Transform.LocalScale.X, 0.95f, 1f);
+        Assert.InRange(boost.Transform.LocalScale.X, 0.95f * fullSize, fullSize);
         Assert.InRange(heights.Min(), 0.8f, 0.9f);
         Assert.InRange(heights.Max(), 1.1f, 1.2f);
         Assert.Equal(8f, boost.Transform.Position.X);

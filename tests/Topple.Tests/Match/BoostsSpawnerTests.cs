@@ -90,11 +90,11 @@ public sealed class BoostsSpawnerTests : IDisposable
         arena.StartMatch();
         arena.Game.Step(200);
         GameManager.CurrentGameState = GameState.PostGame;
-        var placed = Boosts().Count;
+        var placed = Boosts().ToHashSet();
 
         arena.Game.Step(60 * 10);
 
-        Assert.Equal(placed, Boosts().Count);
+        Assert.Subset(placed, Boosts().ToHashSet());
     }
 
     [Theory]

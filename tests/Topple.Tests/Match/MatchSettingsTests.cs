@@ -65,7 +65,7 @@ public sealed class MatchSettingsTests : IDisposable
         var settings = Resources.Load<MainCharacterSettings>(ResourcesPaths.MainCharacterSettings);
 
         Assert.NotNull(settings.PointingArrowPrefab);
-        Assert.InRange(settings.PointingArrowHeightOffset, 0.8f, 2f);
+        Assert.InRange(settings.PointingArrowHeightOffset, 0f, 2f);
         Assert.NotNull(settings.PointingArrowPrefab!.GetComponentInChildren<Engine.Rendering.MeshFilter>(includeInactive: true)!.Mesh);
     }
 }

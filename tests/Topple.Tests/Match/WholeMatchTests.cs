@@ -6,6 +6,7 @@ using Engine.Mathematics;
 using Game.Arena;
 using Game.Characters;
 using Tessary.Template.Scripts.Managers.GameSystem;
+using Topple.Autoplay;
 using Topple.Tests.Support;
 using Xunit.Abstractions;
 

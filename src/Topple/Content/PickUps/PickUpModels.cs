@@ -21,7 +21,7 @@ public static class PickUpModels
     private static readonly Color fuseBrown = Color.FromHex("#C8A06A");
     private static readonly Color sizeUpGreen = Color.FromHex("#3FD16B");
     private static readonly Color speedYellow = Color.FromHex("#FFD23F");
-    private static readonly Color arrowWhite = Color.FromHex("#FFFFFF");
+    private static readonly Color arrowYellow = Color.FromHex("#FFD84D");
 
     public static void Register()
     {
@@ -30,13 +30,13 @@ public static class PickUpModels
         RegisterMesh("Size Up Shaft", MeshFactory.Cylinder(0.13f, 0.5f, 20, (_, _) => sizeUpGreen));
         RegisterMesh("Size Up Head", MeshFactory.Cone(0.32f, 0.38f, 24, (_, _) => sizeUpGreen));
         RegisterMesh("Speed Bolt", Extrusion.Build("Speed Bolt", BoltParts, 0.16f, speedYellow));
-        RegisterMesh("Pointing Arrow", Extrusion.Build("Pointing Arrow", ArrowParts, 0.06f, arrowWhite));
+        RegisterMesh("Pointing Arrow", Extrusion.Build("Pointing Arrow", ArrowParts, 0.06f, arrowYellow));
 
         RegisterMaterial("Bomb", Color.White, Color.Black);
         RegisterMaterial("Fuse", Color.White, Color.Black);
         RegisterMaterial("Size Up", Color.White, Color.FromHex("#0E3A1C"));
         RegisterMaterial("Speed Up", Color.White, Color.FromHex("#4A3A00"));
-        RegisterMaterial("Pointing Arrow", Color.White, Color.FromHex("#3A3A3A"));
+        RegisterMaterial("Pointing Arrow", Color.White, Color.FromHex("#5A4A10"));
 
         // Hot white at the fighter, yellow along the streak, gone at its tail.
         Resources.Register(SpeedStreak, new Gradient(

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Input;
 using Game.Characters;
 
-namespace Topple.Tests.Match;
+namespace Topple.Autoplay;
 
 /// <summary>
 /// A simple stand-in for the player's finger: it holds one finger down and drags toward the nearest
