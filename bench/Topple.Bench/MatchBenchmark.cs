@@ -31,9 +31,11 @@ public static class MatchBenchmark
         var speedUps = new List<double>();
         var steadyBytes = new List<double>();
         var wholeBytes = new List<double>();
+        var quietShares = new List<double>();
         for (var i = 1; i <= Matches; i++)
         {
-            var (speedUp, steady, whole) = PlayMatch(seed: 100 + i);
+            var (speedUp, steady, whole, quiet) = PlayMatch(seed: 100 + i);
+            quietShares.Add(quiet);
             speedUps.Add(speedUp);
             steadyBytes.Add(steady);
             wholeBytes.Add(whole);
@@ -43,15 +45,19 @@ public static class MatchBenchmark
         Console.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"{"whole match, 8 fighters (x real time)",-48} median {speedUps[Matches / 2],8:F0} x   slowest {speedUps[0],8:F0} x   " +
-            $"{steadyBytes.Average(),8:F1} B/frame after the first 5 s   {wholeBytes.Average(),8:F1} B/frame over the match"));
+            $"{steadyBytes.Average(),8:F1} B/frame after the first 5 s   {wholeBytes.Average(),8:F1} B/frame over the match   " +
+            $"{quietShares.Average() * 100,5:F1} % of frames allocate nothing"));
     }
 
-    /// <summary>One match from the state change to its outcome: its speed-up over real time and its bytes per frame.</summary>
-    private static (double SpeedUp, double SteadyBytesPerFrame, double BytesPerFrame) PlayMatch(int seed)
+    /// <summary>
+    /// One match from the state change to its outcome: its speed-up over real time, its bytes per frame, and
+    /// the share of frames that allocate nothing (the others clone what the match asks for: effects, pick-ups).
+    /// </summary>
+    private static (double SpeedUp, double SteadyBytesPerFrame, double BytesPerFrame, double QuietShare) PlayMatch(int seed)
     {
         SaveStores.OpenInMemory();
         var input = new ScriptedInput();
-        double speedUp, steady, whole;
+        double speedUp, steady, whole, quiet;
         using (var runtime = new Runtime(new ManualClock(1.0 / 60.0)))
         {
             InputSystem.Install(input);
@@ -64,12 +70,15 @@ public static class MatchBenchmark
             var wholeStart = GC.GetAllocatedBytesForCurrentThread();
             var steadyStart = 0L;
             var frames = 0;
+            var quietFrames = 0;
             var clock = Stopwatch.StartNew();
             GameManager.CurrentGameState = GameState.Game;
             while (GameManager.CurrentGameState is not (GameState.LevelComplete or GameState.LevelFailed))
             {
                 bot.Steer(director.MainCharacter);
+                var before = GC.GetAllocatedBytesForCurrentThread();
                 runtime.RunFrame();
+                quietFrames += GC.GetAllocatedBytesForCurrentThread() == before ? 1 : 0;
                 frames++;
                 if (frames == SettledFrame)
                 {
@@ -82,11 +91,12 @@ public static class MatchBenchmark
             speedUp = (Time.ScaledTimeAsDouble - startTime) / elapsed;
             steady = (allocated - steadyStart) / (double)(frames - SettledFrame);
             whole = (allocated - wholeStart) / (double)frames;
+            quiet = quietFrames / (double)frames;
         }
 
         RunState.Reset();
         GameRandom.Unseed();
         SaveStores.Close();
-        return (speedUp, steady, whole);
+        return (speedUp, steady, whole, quiet);
     }
 }

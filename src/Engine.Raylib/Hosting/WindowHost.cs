@@ -1,4 +1,5 @@
 using Engine.Device;
+using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Raylib.Audio;
 using Engine.Raylib.Device;
@@ -87,6 +88,8 @@ public sealed class WindowHost(WindowOptions options)
         }
 
         Placement = options;
+        var position = GetWindowPosition();
+        Log.Info($"Window at {(int)position.X},{(int)position.Y} size {GetScreenWidth()}x{GetScreenHeight()}.");
     }
 
     private void TrackPlacement()
@@ -102,6 +105,19 @@ public sealed class WindowHost(WindowOptions options)
         else if (windowed.Fullscreen || windowed.Width != GetScreenWidth() || windowed.Height != GetScreenHeight())
         {
             Placement = windowed with { Width = GetScreenWidth(), Height = GetScreenHeight(), Fullscreen = false };
+        }
+    }
+
+    private static string NextScreenshotPath(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        for (var number = 1; ; number++)
+        {
+            var path = Path.Combine(folder, $"screenshot-{number:000}.png");
+            if (!File.Exists(path))
+            {
+                return path;
+            }
         }
     }
 
@@ -132,6 +148,12 @@ public sealed class WindowHost(WindowOptions options)
             }
 
             TrackPlacement();
+
+            if (IsKeyPressed(KeyboardKey.F12) && options.ScreenshotFolder is not null)
+            {
+                renderer.CaptureNextFrame(NextScreenshotPath(options.ScreenshotFolder), required: false);
+            }
+
             lifecycle.Track(IsWindowFocused(), IsWindowMinimized());
             frame++;
             if (screenshot && frame == lastFrame)

@@ -25,6 +25,9 @@ public sealed record WindowOptions
     /// </summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Where F12 saves numbered screenshots of the window; null switches the key off.</summary>
+    public string? ScreenshotFolder { get; init; }
+
     /// <summary>
     /// Four-sample anti-aliasing. OpenGL fixes it when the window opens, so it follows the quality
     /// level current at that moment (<see cref="QualitySettings.AntiAliasing"/>: "Low" on a machine

@@ -25,6 +25,7 @@ internal sealed class FrameRenderer : IFrameSystem
     private string? capturePath;
     private bool hadNoCamera;
     private string? captureError;
+    private bool captureRequired;
 
     public FrameRenderer()
     {
@@ -41,8 +42,15 @@ internal sealed class FrameRenderer : IFrameSystem
     /// <summary>Adds a screen-space pass drawn last, over the UI (debug console, frame counter).</summary>
     public void AddOverlayPass(IScreenPass pass) => Insert(overlayPasses, pass);
 
-    /// <summary>The frame drawn next is saved to <paramref name="path"/> as a PNG.</summary>
-    public void CaptureNextFrame(string path) => capturePath = path;
+    /// <summary>
+    /// The frame drawn next is saved to <paramref name="path"/> as a PNG. A failed <paramref name="required"/>
+    /// capture ends the run (<see cref="ThrowIfCaptureFailed"/>); any other failure is logged.
+    /// </summary>
+    public void CaptureNextFrame(string path, bool required = true)
+    {
+        capturePath = path;
+        captureRequired = required;
+    }
 
     /// <exception cref="IOException">The last asked-for screenshot could not be written.</exception>
     public void ThrowIfCaptureFailed()
@@ -129,14 +137,31 @@ internal sealed class FrameRenderer : IFrameSystem
 
     private void Capture(string path)
     {
+        var error = Write(path);
+        if (captureRequired)
+        {
+            captureError = error;
+        }
+        else if (error is not null)
+        {
+            Diagnostics.Log.Warning(error);
+        }
+        else
+        {
+            Diagnostics.Log.Info($"Screenshot saved to {path}.");
+        }
+    }
+
+    /// <summary>Saves the frame drawn so far; the reason when it could not.</summary>
+    private static string? Write(string path)
+    {
         Rlgl.DrawRenderBatchActive();
         var image = LoadImageFromScreen();
         try
         {
             if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             {
-                captureError = $"Could not write the screenshot '{path}': its name must end in .png.";
-                return;
+                return $"Could not write the screenshot '{path}': its name must end in .png.";
             }
 
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -145,14 +170,11 @@ internal sealed class FrameRenderer : IFrameSystem
                 Directory.CreateDirectory(folder);
             }
 
-            if (!ExportImage(image, path))
-            {
-                captureError = $"Could not write the screenshot '{path}'.";
-            }
+            return ExportImage(image, path) ? null : $"Could not write the screenshot '{path}'.";
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            captureError = $"Could not write the screenshot '{path}': {error.Message}";
+            return $"Could not write the screenshot '{path}': {error.Message}";
         }
         finally
         {

@@ -18,6 +18,10 @@ internal sealed class BodyBinding
     private bool movedThisStep;
     private Vector3 writtenPosition;
     private Quaternion writtenRotation;
+    private bool wakeRequested;
+    private bool guardingWake;
+    private Vector3 wakeVelocity;
+    private Vector3 wakeSpin;
 
     public BodyBinding(Rigidbody owner, RigidBody body)
     {
@@ -49,6 +53,9 @@ internal sealed class BodyBinding
 
     public bool BelowKillHeight { get; set; }
 
+    /// <summary>True from a step that would have put a pushed body to sleep until the next step wakes it.</summary>
+    public bool Waking { get; private set; }
+
     public bool IsDynamic => Body.Data.MotionType == MotionType.Dynamic;
 
     public Vector3 Position => Body.Data.Position.ToNumerics();
@@ -70,7 +77,7 @@ internal sealed class BodyBinding
         if (IsDynamic)
         {
             Body.Velocity = value.ToJitter();
-            Body.SetActivationState(true);
+            WakeUp();
         }
     }
 
@@ -79,8 +86,21 @@ internal sealed class BodyBinding
         if (IsDynamic)
         {
             Body.AngularVelocity = value.ToJitter();
-            Body.SetActivationState(true);
+            WakeUp();
         }
+    }
+
+    /// <summary>Wakes the body, and keeps it awake through the next step even if Jitter2 had already chosen to put it to sleep there.</summary>
+    public void WakeUp()
+    {
+        Body.SetActivationState(true);
+        wakeRequested = true;
+    }
+
+    public void Sleep()
+    {
+        Body.SetActivationState(false);
+        wakeRequested = false;
     }
 
     public void SetKinematic(bool kinematic)
@@ -141,8 +161,11 @@ internal sealed class BodyBinding
 
         owner.Transform.RecordStepStart();
         movedThisStep = false;
+        Waking = false;
         if (!IsDynamic)
         {
+            guardingWake = false;
+            wakeRequested = false;
             PreStepVelocity = Vector3.Zero;
             UpdateSweeping(deltaTime, Vector3.Zero);
             return;
@@ -152,6 +175,8 @@ internal sealed class BodyBinding
         PreStepVelocity = data.Velocity.ToNumerics();
         ref var pending = ref owner.Pending;
         var pushed = !pending.IsEmpty;
+        guardingWake = (pushed || wakeRequested) && data.IsActive;
+        wakeRequested = false;
         pending.Resolve(owner.Mass, data.InverseInertiaWorld, deltaTime, out var linear, out var instantLinear, out var angular, out var instantAngular);
         pending = default;
         if (owner.UseGravity)
@@ -164,6 +189,8 @@ internal sealed class BodyBinding
         data.DeltaVelocity = (Freeze(linear, constraints, 0) / substeps).ToJitter();
         data.DeltaAngularVelocity = (Freeze(angular, constraints, 3) / substeps).ToJitter();
         UpdateSweeping(deltaTime, PreStepVelocity + instantLinear + linear);
+        wakeVelocity = PreStepVelocity + Freeze(instantLinear + linear, constraints, 0);
+        wakeSpin = owner.ClampSpin(data.AngularVelocity.ToNumerics() + Freeze(instantAngular + angular, constraints, 3));
         if (!pushed)
         {
             movedThisStep = data.IsActive;
@@ -210,6 +237,12 @@ internal sealed class BodyBinding
     {
         ref var data = ref Body.Data;
         var active = data.IsActive;
+        if (guardingWake && !active)
+        {
+            KeepWake();
+            return;
+        }
+
         if (!movedThisStep && !active)
         {
             return;
@@ -251,6 +284,20 @@ internal sealed class BodyBinding
     {
         var bits = (int)constraints >> shift;
         return new Vector3((bits & 1) != 0 ? 0f : value.X, (bits & 2) != 0 ? 0f : value.Y, (bits & 4) != 0 ? 0f : value.Z);
+    }
+
+    /// <summary>
+    /// Jitter2 chooses which islands sleep at the start of a step, from the motion of the step before,
+    /// and a body it puts to sleep drops the velocity it was given. A body pushed, set moving or woken
+    /// for that step gets what the step would have given it and wakes for the next one instead.
+    /// </summary>
+    private void KeepWake()
+    {
+        guardingWake = false;
+        Waking = true;
+        Body.Velocity = wakeVelocity.ToJitter();
+        Body.AngularVelocity = wakeSpin.ToJitter();
+        Body.SetActivationState(true);
     }
 
     private void OnPoseSet(Transform transform) => poseDirty = true;

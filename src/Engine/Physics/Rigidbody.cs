@@ -199,15 +199,15 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>True while the world has put the body to rest.</summary>
-    public bool IsSleeping => Binding is { } binding && !binding.Body.IsActive;
+    public bool IsSleeping => Binding is { } binding && !binding.Body.IsActive && !binding.Waking;
 
     internal BodyBinding? Binding { get; set; }
 
     internal ref PendingForces Pending => ref pending;
 
-    public void WakeUp() => Binding?.Body.SetActivationState(true);
+    public void WakeUp() => Binding?.WakeUp();
 
-    public void Sleep() => Binding?.Body.SetActivationState(false);
+    public void Sleep() => Binding?.Sleep();
 
     /// <summary>Velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) => Velocity + Vector3.Cross(AngularVelocity, worldPoint - Transform.Position);

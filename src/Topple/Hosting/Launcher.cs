@@ -1,11 +1,14 @@
 using Corvane.Scripts.Systems.DebuggingSystem;
 using Engine.Core;
+using Engine.Data;
 using Engine.Device;
 using Engine.Diagnostics;
 using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
+using Tessary.Template.Scripts.Managers.PubSubSystem;
+using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
 using Topple.Simulation;
 using Topple.Simulation.Replay;
 using Topple.Simulation.Report;
@@ -19,6 +22,9 @@ public static class Launcher
     public const int ExitOk = 0;
     public const int ExitFault = 1;
     public const int ExitUsage = 2;
+
+    /// <summary>Where F12 saves numbered screenshots, inside the data folder.</summary>
+    public const string ScreenshotsFolderName = "Screenshots";
 
     public static int Run(string[] args)
     {
@@ -111,6 +117,7 @@ public static class Launcher
             Fullscreen = kept?.Fullscreen ?? false,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
+            ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),
             Verbose = options.Debug,
             WrapClock = session.WrapClock,
         };
@@ -170,6 +177,11 @@ public static class Launcher
     private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session)
     {
         session.Boot(runtime);
+        if (options.Debug)
+        {
+            PubSub.RegisterListener<GameStateChangeEvent>(static change => Log.Info($"Game state: {change.GameState}."), unregisterOnLevelUnload: false);
+        }
+
         if (options.ShowConsole)
         {
             DebuggingManager.Console?.Show();

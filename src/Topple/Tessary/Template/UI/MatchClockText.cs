@@ -2,20 +2,27 @@ using Engine.Core;
 
 namespace Tessary.Template.Scripts.UI;
 
-/// <summary>The match clock's text: whole seconds as "01m:23s", hours dropped, as a time span splits them.</summary>
+/// <summary>
+/// The match clock's text: whole seconds as "01m:23s", hours dropped, as a time span splits them. Each
+/// text is built once and kept, so a ticking clock allocates nothing after its first match.
+/// </summary>
 public static class MatchClockText
 {
+    private const int SecondsPerHour = 3600;
+
     [KeptAcrossRuns]
     private static readonly string[] twoDigits = CreateTwoDigits();
+
+    [KeptAcrossRuns]
+    private static readonly string?[] texts = new string?[SecondsPerHour];
 
     /// <summary>The seconds component (0-59) of <paramref name="remainingSeconds"/> truncated to whole seconds.</summary>
     public static int SecondsComponent(float remainingSeconds) => (int)(Whole(remainingSeconds) % 60);
 
     public static string Format(float remainingSeconds)
     {
-        var whole = Whole(remainingSeconds);
-        var minutes = (int)(whole / 60 % 60);
-        return string.Concat(twoDigits[minutes], "m:", twoDigits[(int)(whole % 60)], "s");
+        var withinHour = (int)(Math.Abs(Whole(remainingSeconds)) % SecondsPerHour);
+        return texts[withinHour] ??= string.Concat(twoDigits[withinHour / 60], "m:", twoDigits[withinHour % 60], "s");
     }
 
     private static long Whole(float remainingSeconds) => (long)Math.Truncate((double)remainingSeconds);

@@ -1,6 +1,6 @@
 using Test.Support.Window;
 
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
 /// <summary>A window test that drives the window with real X input; skipped, saying why, where it cannot.</summary>
 public sealed class WindowInputFactAttribute : FactAttribute

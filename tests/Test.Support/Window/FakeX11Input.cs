@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
 /// <summary>Sends real pointer and key events to an X display through the XTest extension.</summary>
 public sealed partial class FakeX11Input : IDisposable
@@ -9,6 +9,7 @@ public sealed partial class FakeX11Input : IDisposable
     public const ulong LetterAKey = 0x61;
     public const ulong LetterRKey = 0x72;
     public const ulong EscapeKey = 0xff1b;
+    public const ulong F12Key = 0xffc9;
 
     private const string X11 = "libX11.so.6";
     private const string XTest = "libXtst.so.6";

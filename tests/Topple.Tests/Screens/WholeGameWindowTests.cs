@@ -1,0 +1,169 @@
+using System.Text.RegularExpressions;
+using Test.Support.Window;
+using Engine.Saves;
+using Tessary.Template.Scripts.Utilities;
+using Topple.Tests.Support;
+
+namespace Topple.Tests.Screens;
+
+/// <summary>
+/// The whole game in a real window at 540 × 960, played with real X input: the menu, a click, a match
+/// steered by mouse drag, time up, the results, restart through an interstitial closed by its button,
+/// and the menu again. The match is shortened and the advert brought forward in a copy of the resources.
+/// </summary>
+public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClassFixture<VirtualDisplay>, IDisposable
+{
+    private const int MatchSeconds = 12;
+    private readonly string data = Directory.CreateTempSubdirectory("topple-whole-game-").FullName;
+    private readonly string resources = CopyOfShippedResources();
+
+    public void Dispose()
+    {
+        Directory.Delete(resources, recursive: true);
+        Directory.Delete(data, recursive: true);
+    }
+
+    [WindowInputFact]
+    public void A_player_goes_from_the_menu_through_a_match_and_the_results_to_the_menu_again_with_the_rank_points_credited_once()
+    {
+        Edit("Scenes/Game.scene.json", TargetTime(), $"\"targetTime\": {MatchSeconds}");
+        Edit("Advertising System/Settings.json", "\"firstInterstitialShowDelay\": 60", "\"firstInterstitialShowDelay\": 1");
+        Edit("Advertising System/Mediation.json", "\"failuresBeforeFill\": 1", "\"failuresBeforeFill\": 0");
+        Edit("Advertising System/Mediation.json", "\"interstitialCountdown\": 5", "\"interstitialCountdown\": 2");
+        Assert.NotNull(display.Name);
+        var shots = Path.Combine(data, "Screenshots");
+
+        using (var game = new GameWindowProcess(display.Name, data, resources, "--window", "540x960"))
+        using (var x = new FakeX11Input(display.Name))
+        {
+            var (left, top) = game.WindowCorner();
+            Thread.Sleep(3000);
+            Shoot(x, game, "menu");
+
+            Click(x, left + 270, top + 420);
+            game.WaitFor("Game state: Game.", 10);
+            Thread.Sleep(2500);
+            x.MovePointer(left + 270, top + 640);
+            x.LeftButton(down: true);
+            for (var step = 1; step <= 10; step++)
+            {
+                x.MovePointer(left + 270 + (step * 12), top + 640 - (step * 6));
+                Thread.Sleep(40);
+            }
+
+            Thread.Sleep(1500);
+            Shoot(x, game, "match");
+            x.LeftButton(down: false);
+
+            game.WaitFor("Game state: PostGame.", MatchSeconds + 20);
+            Thread.Sleep(400);
+            Shoot(x, game, "time up");
+            var decided = game.WaitFor("Game state: Level", 10);
+            Thread.Sleep(1500);
+            Shoot(x, game, "results");
+
+            Click(x, left + 270, top + 810);
+            WaitForAnalytics("video_ads_started");
+            Thread.Sleep(500);
+            Shoot(x, game, "interstitial");
+            Thread.Sleep(2600);
+            Click(x, left + 502, top + 43);
+            WaitForAnalytics("video_ads_watch");
+            Thread.Sleep(2000);
+            Shoot(x, game, "menu again");
+            Assert.DoesNotContain("Error:", game.Transcript);
+            Assert.Matches(@"Game state: Level(Complete|Failed)\.", decided);
+        }
+
+        SaveStores.Open(data);
+        try
+        {
+            Assert.Equal(1, SaveStores.Template.GetInt(SaveKeys.ScoresCount));
+            Assert.Equal(SaveStores.Template.GetInt(SaveKeys.TotalScore), SaveStores.Template.GetInt(SaveKeys.CurrentRankPoints));
+        }
+        finally
+        {
+            SaveStores.Close();
+        }
+
+        var images = Directory.GetFiles(shots, "screenshot-*.png").Order(StringComparer.Ordinal).Select(PngImage.Load).ToList();
+        Assert.Equal(6, images.Count);
+        Assert.All(images, image => Assert.Equal((540, 960), (image.Width, image.Height)));
+        var (menu, match, timeUp, results, advert, menuAgain) = (images[0], images[1], images[2], images[3], images[4], images[5]);
+        Assert.True(IsWhite(menu[150, 120]) && IsWhite(menuAgain[150, 120]), "the title shows on the menu, before and after the restart");
+        Assert.True(IsDark(match[180, 60]), $"the clock pill shows during the match, found {match[180, 60]}");
+        Assert.True(IsOrange(timeUp[270, 300]), $"the time-up banner shows, found {timeUp[270, 300]}");
+        Assert.True(IsWhite(results[45, 400]), $"the results panel shows, found {results[45, 400]}");
+        Assert.True(IsOrange(advert[270, 250]), $"the interstitial's card covers the results, found {advert[270, 250]}");
+    }
+
+    private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
+
+    private static bool IsDark((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B < 420;
+
+    private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G is > 70 and < 160 && p.B < 110;
+
+    private void WaitForAnalytics(string eventName)
+    {
+        var file = Path.Combine(data, "analytics.jsonl");
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!(File.Exists(file) && ReadShared(file).Contains(eventName, StringComparison.Ordinal)))
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no \"{eventName}\" reached {file}");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    private static string TargetTime() => "\"targetTime\": 90";
+
+    private static void Click(FakeX11Input x, int screenX, int screenY)
+    {
+        x.MovePointer(screenX, screenY);
+        Thread.Sleep(60);
+        x.LeftButton(down: true);
+        Thread.Sleep(80);
+        x.LeftButton(down: false);
+    }
+
+    private static void Shoot(FakeX11Input x, GameWindowProcess game, string moment)
+    {
+        var before = Regex.Matches(game.Transcript, "Screenshot saved").Count;
+        x.Key(FakeX11Input.F12Key, down: true);
+        Thread.Sleep(60);
+        x.Key(FakeX11Input.F12Key, down: false);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Regex.Matches(game.Transcript, "Screenshot saved").Count == before)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no screenshot of the {moment} was saved:\n{game.Transcript}");
+            Thread.Sleep(50);
+        }
+    }
+
+    private static string CopyOfShippedResources()
+    {
+        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
+        var copy = Directory.CreateTempSubdirectory("topple-whole-game-resources-").FullName;
+        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+
+        return copy;
+    }
+
+    private void Edit(string file, string from, string to)
+    {
+        var path = Path.Combine(resources, file);
+        var text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+    }
+}
