@@ -39,6 +39,7 @@ public sealed class MatchObserver : IFrameSystem
         this.seeder = seeder;
         this.matchCount = matchCount;
         this.progress = progress;
+        JsonlPath = jsonlPath;
         jsonl = new StreamWriter(jsonlPath, append: false) { AutoFlush = true };
         PhysicsWorld.Current.FellBelowKillHeight += _ => escaped++;
     }
@@ -46,7 +47,10 @@ public sealed class MatchObserver : IFrameSystem
     /// <summary>After the game's own late work, so a state set this frame is seen this frame.</summary>
     public int Order => 10_000;
 
-    public List<MatchRecord> Matches { get; } = [];
+    /// <summary>Matches written so far; their records live in the file, not here, so a long soak holds none.</summary>
+    public int MatchesPlayed { get; private set; }
+
+    public string JsonlPath { get; }
 
     void IFrameSystem.LateUpdate()
     {
@@ -59,7 +63,7 @@ public sealed class MatchObserver : IFrameSystem
             }
             else if (Time.FrameCount - lastEndFrame > MaxFramesPerMatch)
             {
-                throw new InvalidOperationException($"Match {Matches.Count + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
+                throw new InvalidOperationException($"Match {MatchesPlayed + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
             }
 
             return;
@@ -85,7 +89,7 @@ public sealed class MatchObserver : IFrameSystem
         }
         else if (Time.FrameCount - startFrame > MaxFramesPerMatch)
         {
-            throw new InvalidOperationException($"Match {Matches.Count + 1} (seed {current.Seed}) has not ended within {MaxFramesPerMatch} frames.");
+            throw new InvalidOperationException($"Match {MatchesPlayed + 1} (seed {current.Seed}) has not ended within {MaxFramesPerMatch} frames.");
         }
     }
 
@@ -157,10 +161,10 @@ public sealed class MatchObserver : IFrameSystem
 
         match.PiecesDropped = match.PiecesAtStart - match.PiecesLeftAtTimeUp;
 
-        Matches.Add(match);
+        MatchesPlayed++;
         jsonl.WriteLine(match.ToJsonLine());
-        progress.MatchDone(match, Matches.Count);
-        if (Matches.Count >= matchCount)
+        progress.MatchDone(match, MatchesPlayed);
+        if (MatchesPlayed >= matchCount)
         {
             runtime.RequestQuit();
         }
