@@ -4,7 +4,7 @@ using Engine.Showcase;
 
 // Draws the showcase scene (or `--scene ui`, the sample menu screen) in a real window of `--window WxH`:
 // `--screenshot FILE [--frames N]` saves frame N and exits; `--quit-at N` makes the game quit by itself
-// after frame N. `--input-probe` reports real input instead (see InputProbe). A bad command line exits with 2.
+// after frame N; `--cache-folder DIR` keeps the label font's atlas there between runs. `--input-probe` reports real input instead (see InputProbe). A bad command line exits with 2.
 try
 {
     if (args is ["--input-probe"])
@@ -15,12 +15,13 @@ try
     string? screenshot = null;
     int? frames = null;
     int? quitAt = null;
+    string? cacheFolder = null;
     var scene = "showcase";
     var (width, height) = (540, 960);
     for (var i = 0; i < args.Length; i++)
     {
         var option = args[i];
-        if (option is not ("--screenshot" or "--scene" or "--window" or "--frames" or "--quit-at"))
+        if (option is not ("--screenshot" or "--scene" or "--window" or "--frames" or "--quit-at" or "--cache-folder"))
         {
             return Refuse($"Unknown option '{option}'.");
         }
@@ -38,6 +39,9 @@ try
                 break;
             case "--scene":
                 scene = value;
+                break;
+            case "--cache-folder":
+                cacheFolder = value;
                 break;
             case "--window":
                 if (value.Split('x') is not [var w, var h] || PositiveCount(w) is not { } parsedWidth || PositiveCount(h) is not { } parsedHeight)
@@ -66,7 +70,7 @@ try
         }
     }
 
-    var options = new WindowOptions { Title = "Render showcase", Width = width, Height = height, ScreenshotPath = screenshot, Frames = frames };
+    var options = new WindowOptions { Title = "Render showcase", Width = width, Height = height, ScreenshotPath = screenshot, Frames = frames, CacheFolder = cacheFolder };
     new WindowHost(options).Run(_ =>
     {
         if (quitAt is { } frame)

@@ -7,6 +7,7 @@ using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
 using Engine.Timing;
+using Engine.UI.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -56,9 +57,9 @@ public sealed class WindowHost(WindowOptions options)
     /// Raylib-side systems of the other window features (input, audio, UI drawing) install here,
     /// one line each, before the game boots.
     /// </summary>
-    private static void InstallBackendSystems(Runtime runtime)
+    private void InstallBackendSystems(Runtime runtime)
     {
-        runtime.GetOrAddSystem(static () => new FrameRenderer());
+        runtime.GetOrAddSystem(() => new FrameRenderer(options.CacheFolder));
         runtime.GetOrAddSystem(static () => new RaylibScreenSync());
         RaylibInputSource.Install();
         RaylibAudioBackend.Install();
@@ -72,6 +73,8 @@ public sealed class WindowHost(WindowOptions options)
             throw new WindowUnavailableException("Could not open the game window. " + problem);
         }
 
+        // fontconfig answers in child processes: ask for the interface's font while the window opens.
+        _ = Task.Run(FontLocator.Find);
         SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(options.Flags);
         InitWindow(options.Width, options.Height, options.Title);

@@ -35,6 +35,12 @@ public sealed record WindowOptions
     /// </summary>
     public bool Antialiasing { get; init; } = QualitySettings.AntiAliasing > 0;
 
+    /// <summary>
+    /// Where the window keeps what it works out once and reuses on later starts (the 3D label font's
+    /// distance-field atlas): the data folder. Null works it out on every run.
+    /// </summary>
+    public string? CacheFolder { get; init; }
+
     /// <summary>Wraps the frame clock before the first frame (a recording notes every frame's step).</summary>
     public Func<IFrameClock, IFrameClock>? WrapClock { get; init; }
 

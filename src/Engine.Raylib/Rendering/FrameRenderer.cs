@@ -27,11 +27,12 @@ internal sealed class FrameRenderer : IFrameSystem
     private string? captureError;
     private bool captureRequired;
 
-    public FrameRenderer()
+    /// <param name="cacheFolder">Where work done once is kept between starts (the label font's atlas); null keeps nothing.</param>
+    public FrameRenderer(string? cacheFolder)
     {
         meshPass = new MeshPass(resources);
         effectsPass = new EffectsPass(resources);
-        labelPass = new LabelPass();
+        labelPass = new LabelPass(cacheFolder);
     }
 
     public int Order => DrawOrder;

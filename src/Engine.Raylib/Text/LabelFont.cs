@@ -54,7 +54,11 @@ internal sealed unsafe class LabelFont : IDisposable
 
     public bool IsSignedDistance { get; }
 
-    public static LabelFont Load()
+    /// <summary>
+    /// Loads the font, from the atlas kept in <paramref name="cacheFolder"/> when it is there and still
+    /// fits the font file; otherwise builds the distance field (about 0.1 s) and keeps it there.
+    /// </summary>
+    public static LabelFont Load(string? cacheFolder)
     {
         var path = FontLocator.Find();
         if (path is null)
@@ -63,6 +67,30 @@ internal sealed unsafe class LabelFont : IDisposable
             return BuiltIn();
         }
 
+        var key = LabelFontCache.Key(path, BaseSize, Spread, FirstCodepoint, LastCodepoint);
+        if (cacheFolder is not null && LabelFontCache.Read(cacheFolder, key) is { } cached)
+        {
+            return FromAtlas(cached);
+        }
+
+        var built = Build(path);
+        if (built is null)
+        {
+            Log.Warning($"The font '{path}' could not be read; 3D labels use the built-in font.");
+            return BuiltIn();
+        }
+
+        if (cacheFolder is not null)
+        {
+            LabelFontCache.Write(cacheFolder, key, built);
+        }
+
+        return FromAtlas(built);
+    }
+
+    /// <summary>Rasterises the font and turns each glyph into its padded distance field, packed in one atlas; null when the file cannot be read.</summary>
+    private static LabelAtlas? Build(string path)
+    {
         var codepoints = new int[LastCodepoint - FirstCodepoint + 1];
         for (var i = 0; i < codepoints.Length; i++)
         {
@@ -71,36 +99,67 @@ internal sealed unsafe class LabelFont : IDisposable
 
         var fileSize = 0;
         var data = LoadFileData(path, ref fileSize);
+        if (data is null)
+        {
+            return null;
+        }
+
         try
         {
             fixed (int* points = codepoints)
             {
-                var loaded = new Font { BaseSize = BaseSize, GlyphCount = codepoints.Length };
-                loaded.Glyphs = data is null ? null : LoadFontData(data, fileSize, BaseSize, points, codepoints.Length, FontType.Default);
-                if (loaded.Glyphs is null)
+                var glyphs = LoadFontData(data, fileSize, BaseSize, points, codepoints.Length, FontType.Default);
+                if (glyphs is null)
                 {
-                    Log.Warning($"The font '{path}' could not be read; 3D labels use the built-in font.");
-                    return BuiltIn();
+                    return null;
                 }
 
                 for (var i = 0; i < codepoints.Length; i++)
                 {
-                    ToDistanceField(ref loaded.Glyphs[i]);
+                    ToDistanceField(ref glyphs[i]);
                 }
 
                 Rectangle* recs = null;
-                var atlas = GenImageFontAtlas(loaded.Glyphs, &recs, codepoints.Length, BaseSize, 2, 1);
-                loaded.Recs = recs;
-                loaded.Texture = LoadTextureFromImage(atlas);
+                var atlas = GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, 2, 1);
+                var pixels = new ReadOnlySpan<byte>(atlas.Data, GetPixelDataSize(atlas.Width, atlas.Height, atlas.Format)).ToArray();
+                var placed = new LabelAtlas.Glyph[codepoints.Length];
+                for (var i = 0; i < placed.Length; i++)
+                {
+                    placed[i] = new LabelAtlas.Glyph(glyphs[i].Value, glyphs[i].OffsetX, glyphs[i].OffsetY, glyphs[i].AdvanceX, recs[i].X, recs[i].Y, recs[i].Width, recs[i].Height);
+                }
+
                 UnloadImage(atlas);
-                SetTextureFilter(loaded.Texture, TextureFilter.Bilinear);
-                return new LabelFont(loaded, isSignedDistance: true, owned: true);
+                UnloadFontData(glyphs, codepoints.Length);
+                MemFree(recs);
+                return new LabelAtlas(atlas.Width, atlas.Height, (int)atlas.Format, pixels, placed);
             }
         }
         finally
         {
             UnloadFileData(data);
         }
+    }
+
+    /// <summary>The font in Raylib's memory, which <see cref="UnloadFont"/> frees: glyph metrics, atlas places and the texture.</summary>
+    private static LabelFont FromAtlas(LabelAtlas atlas)
+    {
+        var count = atlas.Glyphs.Length;
+        var glyphs = (GlyphInfo*)MemAlloc((uint)(count * sizeof(GlyphInfo)));
+        var recs = (Rectangle*)MemAlloc((uint)(count * sizeof(Rectangle)));
+        for (var i = 0; i < count; i++)
+        {
+            var glyph = atlas.Glyphs[i];
+            glyphs[i] = new GlyphInfo { Value = glyph.Codepoint, OffsetX = glyph.OffsetX, OffsetY = glyph.OffsetY, AdvanceX = glyph.AdvanceX };
+            recs[i] = new Rectangle(glyph.X, glyph.Y, glyph.W, glyph.H);
+        }
+
+        var pixels = (byte*)MemAlloc((uint)atlas.Pixels.Length);
+        atlas.Pixels.CopyTo(new Span<byte>(pixels, atlas.Pixels.Length));
+        var image = new Image { Data = pixels, Width = atlas.Width, Height = atlas.Height, Mipmaps = 1, Format = (PixelFormat)atlas.Format };
+        var font = new Font { BaseSize = BaseSize, GlyphCount = count, Glyphs = glyphs, Recs = recs, Texture = LoadTextureFromImage(image) };
+        UnloadImage(image);
+        SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new LabelFont(font, isSignedDistance: true, owned: true);
     }
 
     private static LabelFont BuiltIn() => new(GetFontDefault(), isSignedDistance: false, owned: false);

@@ -37,19 +37,17 @@ internal sealed class LabelPass : IDisposable
     /// <summary>How far past the glyph edge the atlas's distance field reaches, in field units.</summary>
     private const float MaxOutline = 0.45f;
 
-    private readonly LabelFont font;
-    private readonly Shader shader;
-    private readonly int outlineColorLocation;
-    private readonly int outlineWidthLocation;
     private readonly DepthOrder order = new();
+    private readonly string? cacheFolder;
 
-    public LabelPass()
-    {
-        font = LabelFont.Load();
-        shader = LoadShaderFromMemory(null, FragmentSource);
-        outlineColorLocation = GetShaderLocation(shader, "outlineColor");
-        outlineWidthLocation = GetShaderLocation(shader, "outlineWidth");
-    }
+    // Made for the first label drawn: a run that shows none (the menu, a headless run) never pays for them.
+    private LabelFont? font;
+    private Shader shader;
+    private int outlineColorLocation;
+    private int outlineWidthLocation;
+
+    /// <param name="cacheFolder">Where the font's distance-field atlas is kept between starts; null builds it each run.</param>
+    public LabelPass(string? cacheFolder) => this.cacheFolder = cacheFolder;
 
     public void Draw(RenderScene scene, EngineCamera camera)
     {
@@ -70,6 +68,7 @@ internal sealed class LabelPass : IDisposable
         }
 
         order.Sort();
+        var font = EnsureLoaded();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
@@ -80,7 +79,7 @@ internal sealed class LabelPass : IDisposable
 
         for (var k = 0; k < order.Count; k++)
         {
-            DrawLabel(labels[order[k]]);
+            DrawLabel(font, labels[order[k]]);
         }
 
         Rlgl.DrawRenderBatchActive();
@@ -96,11 +95,27 @@ internal sealed class LabelPass : IDisposable
 
     public void Dispose()
     {
-        UnloadShader(shader);
-        font.Dispose();
+        if (font is not null)
+        {
+            UnloadShader(shader);
+            font.Dispose();
+        }
     }
 
-    private void DrawLabel(TextLabel3D label)
+    private LabelFont EnsureLoaded()
+    {
+        if (font is null)
+        {
+            font = LabelFont.Load(cacheFolder);
+            shader = LoadShaderFromMemory(null, FragmentSource);
+            outlineColorLocation = GetShaderLocation(shader, "outlineColor");
+            outlineWidthLocation = GetShaderLocation(shader, "outlineWidth");
+        }
+
+        return font;
+    }
+
+    private void DrawLabel(LabelFont font, TextLabel3D label)
     {
         if (font.IsSignedDistance)
         {
@@ -123,14 +138,14 @@ internal sealed class LabelPass : IDisposable
 
         var top = lines * LabelFont.BaseSize * 0.5f;
         var lineTop = 0f;
-        var x = StartOf(label, text, 0);
+        var x = StartOf(font, label, text, 0);
         for (var i = 0; i < text.Length; i++)
         {
             var character = text[i];
             if (character == '\n')
             {
                 lineTop += LabelFont.BaseSize;
-                x = StartOf(label, text, i + 1);
+                x = StartOf(font, label, text, i + 1);
                 continue;
             }
 
@@ -146,7 +161,7 @@ internal sealed class LabelPass : IDisposable
         }
     }
 
-    private float StartOf(TextLabel3D label, string text, int lineStart) => label.Alignment switch
+    private static float StartOf(LabelFont font, TextLabel3D label, string text, int lineStart) => label.Alignment switch
     {
         LabelAlignment.Left => 0f,
         LabelAlignment.Right => -font.LineWidth(text, lineStart),

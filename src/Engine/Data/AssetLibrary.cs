@@ -67,9 +67,9 @@ public sealed class AssetLibrary : IFrameSystem
         foreach (var (path, assets) in registered)
         {
             var (assetFolder, name) = ResourcePath.Split(path);
-            if (assetFolder == folder)
+            if (assetFolder == folder && Registered(path, assets, typeof(T)) is T asset)
             {
-                all.AddRange(assets.OfType<T>().Select(a => (name, string.Empty, a)));
+                all.Add((name, string.Empty, asset));
             }
         }
 
@@ -96,25 +96,26 @@ public sealed class AssetLibrary : IFrameSystem
     public void Register<T>(string path, T asset)
         where T : class
     {
-        ResourcePath.Check(path, isFolder: false, nameof(path));
         ArgumentNullException.ThrowIfNull(asset);
-        if (!registered.TryGetValue(path, out var assets))
+        if (asset is Delegate)
         {
-            registered[path] = assets = [];
+            // A method group with parameters lands here rather than on the deferred overload.
+            throw new ArgumentException($"'{path}': register the asset, or a Func<T> without parameters that makes it, not a {asset.GetType().Name}.", nameof(asset));
         }
 
-        if (assets.Exists(a => a.GetType() == asset.GetType()))
-        {
-            throw new InvalidOperationException($"A {asset.GetType().Name} is already registered at '{path}'.");
-        }
+        Add(path, asset.GetType(), asset);
+        Name(path, asset);
+    }
 
-        if (asset is SettingsAsset { ResourcePath.Length: 0 } settings)
-        {
-            settings.Name = ResourcePath.Split(path).Name;
-            settings.ResourcePath = path;
-        }
-
-        assets.Add(asset);
+    /// <summary>
+    /// Makes an asset that code produces loadable at <paramref name="path"/>, produced only when something
+    /// first loads it: a run that never draws a badge or plays a sound never pays for making one.
+    /// </summary>
+    public void Register<T>(string path, Func<T> produce)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(produce);
+        Add(path, typeof(T), new DeferredAsset(typeof(T), produce));
     }
 
     /// <summary>Creates the objects of the scene file at <paramref name="path"/> (<c>path.scene.json</c>) in the scene being built.</summary>
@@ -136,7 +137,7 @@ public sealed class AssetLibrary : IFrameSystem
     internal object? Find(string path, Type kind, out string lookedFor)
     {
         lookedFor = string.Empty;
-        if (registered.TryGetValue(path, out var assets) && assets.Find(kind.IsInstanceOfType) is { } generated)
+        if (registered.TryGetValue(path, out var assets) && Registered(path, assets, kind) is { } generated)
         {
             return generated;
         }
@@ -165,6 +166,55 @@ public sealed class AssetLibrary : IFrameSystem
             1 => files.Parse(ResourcePath.Split(path).Folder, candidates[0]),
             _ => throw SeveralFiles(path, candidates),
         };
+    }
+
+    private void Add(string path, Type kind, object entry)
+    {
+        ResourcePath.Check(path, isFolder: false, nameof(path));
+        if (!registered.TryGetValue(path, out var assets))
+        {
+            registered[path] = assets = [];
+        }
+
+        if (assets.Exists(a => KindOf(a) == kind))
+        {
+            throw new InvalidOperationException($"A {kind.Name} is already registered at '{path}'.");
+        }
+
+        assets.Add(entry);
+    }
+
+    private static Type KindOf(object entry) => entry is DeferredAsset deferred ? deferred.Kind : entry.GetType();
+
+    /// <summary>The registered asset at <paramref name="path"/> that is a <paramref name="kind"/>, produced now if it was deferred.</summary>
+    private static object? Registered(string path, List<object> assets, Type kind)
+    {
+        for (var i = 0; i < assets.Count; i++)
+        {
+            if (kind.IsInstanceOfType(assets[i]))
+            {
+                return assets[i];
+            }
+
+            if (assets[i] is DeferredAsset deferred && kind.IsAssignableFrom(deferred.Kind))
+            {
+                var asset = deferred.Produce() ?? throw new InvalidOperationException($"The {deferred.Kind.Name} deferred at '{path}' was produced as null.");
+                Name(path, asset);
+                assets[i] = asset;
+                return asset;
+            }
+        }
+
+        return null;
+    }
+
+    private static void Name(string path, object asset)
+    {
+        if (asset is SettingsAsset { ResourcePath.Length: 0 } settings)
+        {
+            settings.Name = ResourcePath.Split(path).Name;
+            settings.ResourcePath = path;
+        }
     }
 
     private static string ExpectedFile(string path, Type kind) =>

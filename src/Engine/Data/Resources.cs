@@ -29,9 +29,13 @@ public static class Resources
     public static T[] LoadAll<T>(string folder)
         where T : class => Library.LoadAll<T>(folder);
 
-    /// <inheritdoc cref="AssetLibrary.Register{T}"/>
+    /// <inheritdoc cref="AssetLibrary.Register{T}(string, T)"/>
     public static void Register<T>(string path, T asset)
         where T : class => Library.Register(path, asset);
+
+    /// <inheritdoc cref="AssetLibrary.Register{T}(string, Func{T})"/>
+    public static void Register<T>(string path, Func<T> produce)
+        where T : class => Library.Register(path, produce);
 
     /// <inheritdoc cref="AssetLibrary.PopulateScene"/>
     public static void PopulateScene(string path) => Library.PopulateScene(path);

@@ -43,6 +43,20 @@ public static class PrivateFiles
         return stream;
     }
 
+    /// <summary>Creates (or empties) <paramref name="path"/> for writing, private to the user.</summary>
+    public static FileStream Create(string path)
+    {
+        var options = new FileStreamOptions { Mode = System.IO.FileMode.Create, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = FileMode;
+        }
+
+        var stream = new FileStream(path, options);
+        Restrict(path);
+        return stream;
+    }
+
     /// <summary>Creates an empty file private to the user where there is nothing yet; for files another library then opens.</summary>
     public static void CreateEmptyFile(string path)
     {

@@ -13,7 +13,11 @@ public static class HostStorage
     /// <summary>The log of the run before, so the file never grows past two runs.</summary>
     public const string PreviousLogFileName = "topple.previous.log";
 
-    public static void Open(string dataFolder)
+    /// <summary>
+    /// Opens the log file at once and the save stores on a worker thread, so the window opens meanwhile;
+    /// the returned task ends when the stores are open, and the game must not start before.
+    /// </summary>
+    public static Task Open(string dataFolder)
     {
         var logFile = Path.Combine(dataFolder, LogFileName);
         try
@@ -39,8 +43,8 @@ public static class HostStorage
             Log.Warning($"The log file {logFile} cannot be opened ({error.Message}); logging to standard error only.");
         }
 
-        SaveStores.Open(dataFolder);
         LocalMetricsService.DataFolder = dataFolder;
+        return Task.Run(() => SaveStores.Open(dataFolder));
     }
 
     public static void Close()

@@ -79,17 +79,23 @@ public static class Launcher
         }
 
         Log.ForcedOn = options.Debug;
-        HostStorage.Open(dataFolder);
+        var saves = HostStorage.Open(dataFolder);
         try
         {
             if (options.ReplayPath is { } replay)
             {
+                saves.Wait();
                 return ReplayRun.Run(replay, options.ResourcesDirectory);
             }
 
             var session = new SimulationSession(options, dataFolder);
+            if (session.OpensFreshSaves)
+            {
+                saves.Wait();
+            }
+
             session.Prepare();
-            var exit = options.Headless ? RunHeadless(options, session) : RunWindow(options, dataFolder, session);
+            var exit = options.Headless ? RunHeadless(options, session, saves) : RunWindow(options, dataFolder, session, saves);
             if (exit == ExitOk)
             {
                 session.Finish();
@@ -99,12 +105,13 @@ public static class Launcher
         }
         finally
         {
+            saves.Wait();
             HostStorage.Close();
             Log.ForcedOn = false;
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session)
+    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves)
     {
         // A screenshot shows the size it was asked for, and leaves the player's window alone.
         var keepsPlacement = options.ScreenshotPath is null;
@@ -119,12 +126,13 @@ public static class Launcher
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),
             Verbose = options.Debug,
+            CacheFolder = dataFolder,
             WrapClock = session.WrapClock,
         };
         var host = new WindowHost(window);
         try
         {
-            host.Run(runtime => Boot(runtime, options, session));
+            host.Run(runtime => Boot(runtime, options, session, saves));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -146,12 +154,12 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, SimulationSession session)
+    private static int RunHeadless(LaunchOptions options, SimulationSession session, Task saves)
     {
         try
         {
             using var runtime = new Runtime(session.WrapClock(new ManualClock()));
-            Boot(runtime, options, session);
+            Boot(runtime, options, session, saves);
             if (session.PlaysMatches)
             {
                 while (!runtime.QuitRequested)
@@ -174,8 +182,9 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session)
+    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves)
     {
+        saves.Wait();
         session.Boot(runtime);
         if (options.Debug)
         {

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Engine.Device;
 using Engine.Diagnostics;
 
 namespace Topple.Hosting;
@@ -62,7 +63,10 @@ public static class WindowPreferences
         {
             var width = Math.Clamp(placement.Width, MinimumSize, MaximumSize);
             var height = Math.Clamp(placement.Height, MinimumSize, MaximumSize);
-            File.WriteAllText(temporary, $$"""{"width": {{width}}, "height": {{height}}, "fullscreen": {{(placement.Fullscreen ? "true" : "false")}}}""" + "\n");
+            using (var file = new StreamWriter(PrivateFiles.Create(temporary)))
+            {
+                file.Write($$"""{"width": {{width}}, "height": {{height}}, "fullscreen": {{(placement.Fullscreen ? "true" : "false")}}}""" + "\n");
+            }
             File.Move(temporary, path, overwrite: true);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -44,6 +44,9 @@ public sealed class SimulationSession
 
     private bool FreshSaves => NeedsSeed;
 
+    /// <summary>Whether <see cref="Prepare"/> replaces the stores with fresh ones, so the file's must be open before it.</summary>
+    internal bool OpensFreshSaves => FreshSaves;
+
     /// <summary>Before the engine starts: the seed, the saves, and the frozen local time of a recording.</summary>
     public void Prepare()
     {

@@ -80,6 +80,38 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
     }
 
     [WindowFact]
+    public void Labels_drawn_from_the_atlas_kept_in_the_data_folder_match_labels_from_a_freshly_built_one()
+    {
+        var cache = Directory.CreateTempSubdirectory("topple-font-cache-").FullName;
+        try
+        {
+            var fresh = Render(out _, cacheFolder: cache);
+            var kept = Assert.Single(Directory.GetFiles(cache, "label-font-*"));
+            var written = File.GetLastWriteTimeUtc(kept);
+            var cached = Render(out _, cacheFolder: cache);
+
+            Assert.Equal(written, File.GetLastWriteTimeUtc(kept));
+            foreach (var (name, screen) in ProjectMarkerLabels())
+            {
+                var differing = 0;
+                for (var y = (int)screen.Y - 10; y <= (int)screen.Y + 10; y++)
+                {
+                    for (var x = (int)screen.X - 40; x <= (int)screen.X + 40; x++)
+                    {
+                        differing += fresh[x, y] == cached[x, y] ? 0 : 1;
+                    }
+                }
+
+                Assert.True(differing == 0, $"label '{name}': {differing} pixels differ between the fresh and the kept atlas");
+            }
+        }
+        finally
+        {
+            Directory.Delete(cache, recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void Trails_show_their_tops_colour_behind_them_and_the_dust_ring_lightens_the_centre()
     {
         var image = Render(out _);
@@ -209,13 +241,14 @@ public sealed class ShowcaseScreenshotTests(VirtualDisplay display) : IClassFixt
         Assert.Contains("DISPLAY is not set", result.Errors, StringComparison.Ordinal);
     }
 
-    private PngImage Render(out string output, int width = Width, int height = Height, int frames = 30)
+    private PngImage Render(out string output, int width = Width, int height = Height, int frames = 30, string? cacheFolder = null)
     {
         Assert.NotNull(display.Name);
         var path = Path.Combine(Path.GetTempPath(), $"showcase-{Guid.NewGuid():N}.png");
         try
         {
-            var result = TestHostProcess.Run(display.Name, "--window", $"{width}x{height}", "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            string[] arguments = ["--window", $"{width}x{height}", "--screenshot", path, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture)];
+            var result = TestHostProcess.Run(display.Name, cacheFolder is null ? arguments : [.. arguments, "--cache-folder", cacheFolder]);
             output = result.Output + result.Errors;
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{output}");
             return PngImage.Load(path);

@@ -158,6 +158,38 @@ public sealed class SettingsAssetTests : IDisposable
     }
 
     [Fact]
+    public void An_asset_registered_to_be_made_later_is_made_once_by_the_first_load_and_never_by_others()
+    {
+        var made = new List<string>();
+        Resources.Register("Meshes/Lazy", () =>
+        {
+            made.Add("lazy");
+            return new GeneratedMesh("lazy");
+        });
+        Resources.Register("Meshes/Never", () =>
+        {
+            made.Add("never");
+            return new GeneratedMesh("never");
+        });
+        Resources.Register("Other/Unused", () =>
+        {
+            made.Add("unused");
+            return new GeneratedMesh("unused");
+        });
+
+        Assert.Empty(made);
+        Assert.False(Resources.TryLoad<TextAsset>("Meshes/Lazy", out _));
+        var first = Resources.Load<GeneratedMesh>("Meshes/Lazy");
+
+        Assert.Same(first, Resources.Load<GeneratedMesh>("Meshes/Lazy"));
+        Assert.Equal(["lazy"], made);
+        Assert.Equal(2, Resources.LoadAll<GeneratedMesh>("Meshes").Length);
+        Assert.Equal(["lazy", "never"], made);
+        Assert.Throws<InvalidOperationException>(() => Resources.Register("Meshes/Lazy", new GeneratedMesh("again")));
+        Assert.Throws<ArgumentException>(() => Resources.Register("Meshes/Sized", (Func<int, GeneratedMesh>)(size => new GeneratedMesh("sized"))));
+    }
+
+    [Fact]
     public void Text_assets_keep_their_text_and_drop_a_byte_order_mark()
     {
         File.WriteAllBytes(Path.Combine(folder.Path, "Nicknames.txt"), [0xEF, 0xBB, 0xBF, .. "Ace\nÉclair\n"u8]);

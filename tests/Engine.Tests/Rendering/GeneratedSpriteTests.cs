@@ -22,6 +22,24 @@ public sealed class GeneratedSpriteTests
         }
     }
 
+    [Fact]
+    public void A_texture_painted_by_code_is_painted_once_when_first_read_and_checked_then()
+    {
+        var paintings = 0;
+        var texture = new Texture("Later", 2, 1, () =>
+        {
+            paintings++;
+            return [255, 0, 0, 255, 0, 0, 255, 128];
+        });
+        var wrongSize = new Texture("Short", 2, 2, () => new byte[4]);
+
+        Assert.Equal((2, 1, 0), (texture.Width, texture.Height, paintings));
+        Assert.Equal(Color.Red, texture.GetPixel(0, 0));
+        Assert.Equal(8, texture.Pixels.Length);
+        Assert.Equal(1, paintings);
+        Assert.Throws<ArgumentException>(() => wrongSize.Pixels.Length);
+    }
+
     [Theory]
     [InlineData(SpriteShape.Arrow, 64, 20, 10, 120)]
     [InlineData(SpriteShape.Bolt, 64, 64, 6, 6)]

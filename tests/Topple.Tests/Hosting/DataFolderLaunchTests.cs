@@ -59,7 +59,7 @@ public sealed class DataFolderLaunchTests : IDisposable
 
         Assert.Equal((UnixFileMode)Convert.ToInt32("700", 8), File.GetUnixFileMode(folder));
         var files = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray();
-        Assert.Equal(["analytics.jsonl", SaveStores.FileName, HostStorage.LogFileName, HostStorage.PreviousLogFileName], files.Select(f => Path.GetFileName(f)!));
+        Assert.Subset(files.Select(f => Path.GetFileName(f)!).ToHashSet(), new HashSet<string> { "analytics.jsonl", SaveStores.FileName, HostStorage.LogFileName, HostStorage.PreviousLogFileName });
         foreach (var file in files)
         {
             Assert.Equal((UnixFileMode)Convert.ToInt32("600", 8), File.GetUnixFileMode(file));

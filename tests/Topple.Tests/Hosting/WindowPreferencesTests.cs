@@ -32,6 +32,19 @@ public sealed class WindowPreferencesTests : IDisposable
     }
 
     [Fact]
+    public void The_kept_placement_is_private_to_the_user()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        WindowPreferences.Save(game.Data.Path, new WindowPlacement(1280, 720, false));
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
+    }
+
+    [Fact]
     public void Without_a_file_there_is_nothing_kept_and_nothing_said()
     {
         Assert.Null(WindowPreferences.Load(game.Data.Path));

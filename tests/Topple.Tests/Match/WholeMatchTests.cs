@@ -28,6 +28,7 @@ public sealed class WholeMatchTests(ITestOutputHelper output) : IDisposable
         game.Boot();
         game.Step(3);
         var director = ObjectFinder.FindFirst<ArenaManager>()!;
+        Assert.Same(Engine.Data.Resources.Load<CharacterAISettings>("AI Character Settings/Settings"), CharacterAI.Settings);
 
         game.Step(30);
         Assert.Equal(90f, ArenaManager.RemainingTime);

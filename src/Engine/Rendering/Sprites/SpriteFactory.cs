@@ -58,7 +58,11 @@ public static class SpriteFactory
         return sprite;
     }
 
-    private static Sprite Draw(string name, int size, Func<Vector2, Color> paint)
+    // Painted when first drawn (or read), not when made.
+    private static Sprite Draw(string name, int size, Func<Vector2, Color> paint) =>
+        new(name, new Texture(name, size, size, () => Paint(size, paint)), size);
+
+    private static byte[] Paint(int size, Func<Vector2, Color> paint)
     {
         var pixels = new byte[size * size * 4];
         for (var y = 0; y < size; y++)
@@ -75,7 +79,7 @@ public static class SpriteFactory
             }
         }
 
-        return new Sprite(name, new Texture(name, size, size, pixels), size);
+        return pixels;
     }
 
     private static byte ToByte(float channel) => (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);

@@ -1,27 +1,40 @@
 namespace Engine.Rendering;
 
-/// <summary>RGBA pixels on the CPU (8 bits a channel, rows from the top); the window backend uploads them once.</summary>
+/// <summary>
+/// RGBA pixels on the CPU (8 bits a channel, rows from the top); the window backend uploads them once.
+/// Pixels painted by code may be painted on first use, so a texture nothing draws (a headless run, a
+/// rank badge not on screen) costs only its size.
+/// </summary>
 public sealed class Texture
 {
-    private readonly byte[] pixels;
+    private byte[]? pixels;
+    private Func<byte[]>? paint;
 
     public Texture(string name, int width, int height, byte[] pixels)
+        : this(name, width, height)
     {
         ArgumentNullException.ThrowIfNull(pixels);
+        this.pixels = Checked(pixels);
+    }
+
+    /// <summary>A texture whose pixels <paramref name="paint"/> makes the first time they are read.</summary>
+    public Texture(string name, int width, int height, Func<byte[]> paint)
+        : this(name, width, height)
+    {
+        ArgumentNullException.ThrowIfNull(paint);
+        this.paint = paint;
+    }
+
+    private Texture(string name, int width, int height)
+    {
         if (width is < 1 or > 8192 || height is < 1 or > 8192)
         {
             throw new ArgumentOutOfRangeException(nameof(width), $"Texture '{name}' must be 1 to 8192 pixels a side, not {width}x{height}.");
         }
 
-        if (pixels.Length != width * height * 4)
-        {
-            throw new ArgumentException($"Texture '{name}' is {width}x{height} and needs {width * height * 4} bytes, not {pixels.Length}.", nameof(pixels));
-        }
-
         Name = name;
         Width = width;
         Height = height;
-        this.pixels = pixels;
     }
 
     public string Name { get; }
@@ -30,13 +43,29 @@ public sealed class Texture
 
     public int Height { get; }
 
-    public ReadOnlySpan<byte> Pixels => pixels;
+    public ReadOnlySpan<byte> Pixels => Painted();
 
     public Color GetPixel(int x, int y)
     {
+        var painted = Painted();
         var i = ((y * Width) + x) * 4;
-        return new Color(pixels[i] / 255f, pixels[i + 1] / 255f, pixels[i + 2] / 255f, pixels[i + 3] / 255f);
+        return new Color(painted[i] / 255f, painted[i + 1] / 255f, painted[i + 2] / 255f, painted[i + 3] / 255f);
     }
 
     public override string ToString() => Name;
+
+    private byte[] Painted()
+    {
+        if (pixels is null)
+        {
+            pixels = Checked(paint!());
+            paint = null;
+        }
+
+        return pixels;
+    }
+
+    private byte[] Checked(byte[] painted) => painted.Length == Width * Height * 4
+        ? painted
+        : throw new ArgumentException($"Texture '{Name}' is {Width}x{Height} and needs {Width * Height * 4} bytes, not {painted.Length}.", nameof(painted));
 }

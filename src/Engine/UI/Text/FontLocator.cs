@@ -18,6 +18,10 @@ public static class FontLocator
     [KeptAcrossRuns]
     private static readonly string[] roundedFamilies = ["Nunito", "Varela Round", "M PLUS Rounded 1c", "Arial Rounded MT Bold", "Quicksand"];
 
+    // The system's fonts do not change while the game runs, and asking fontconfig costs two child processes.
+    [KeptAcrossRuns]
+    private static readonly Lazy<string?> systemFont = new(static () => SystemCandidates().FirstOrDefault(IsFontFile));
+
     /// <summary>A font file to use instead of the system's.</summary>
     public static string? OverridePath { get; set; }
 
@@ -38,7 +42,7 @@ public static class FontLocator
             Log.Warning($"The UI font '{setting}' is not a readable .ttf, .otf or .ttc file; looking for a system font.");
         }
 
-        return SystemCandidates().FirstOrDefault(IsFontFile);
+        return systemFont.Value;
     }
 
     internal static bool IsFontFile(string path) =>

@@ -30,7 +30,9 @@ public static class ArenaContent
     {
         foreach (var piece in FloorPieces)
         {
-            Resources.Register($"{MeshesFolder}/{piece.Name}", FloorPieceMesh.Build(piece.Name, piece.Sector, RimWidth));
+            // Built on worker threads while the rest of start-up runs; taken when the scene first loads them.
+            var building = Task.Run(() => FloorPieceMesh.Build(piece.Name, piece.Sector, RimWidth));
+            Resources.Register($"{MeshesFolder}/{piece.Name}", () => building.Result);
         }
 
         Resources.Register($"{MeshesFolder}/Ramp Deck", MeshFactory.Box(new Vector3(2.4f, 0.3f, 6.4f)));

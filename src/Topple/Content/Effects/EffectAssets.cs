@@ -19,10 +19,10 @@ public static class EffectAssets
 
     public static void Register()
     {
-        Resources.Register(SoftBlob, SpriteFactory.SoftBlob());
-        Resources.Register(Ring, SpriteFactory.Shape(SpriteShape.Ring, Color.White));
-        Resources.Register(Star, SpriteFactory.Shape(SpriteShape.Star, Color.White));
-        Resources.Register(Bomb, SpriteFactory.Shape(SpriteShape.Bomb, Color.FromHex("#2B2D42"), Color.FromHex("#FF4D4D")));
+        Resources.Register(SoftBlob, static () => SpriteFactory.SoftBlob());
+        Resources.Register(Ring, static () => SpriteFactory.Shape(SpriteShape.Ring, Color.White));
+        Resources.Register(Star, static () => SpriteFactory.Shape(SpriteShape.Star, Color.White));
+        Resources.Register(Bomb, static () => SpriteFactory.Shape(SpriteShape.Bomb, Color.FromHex("#2B2D42"), Color.FromHex("#FF4D4D")));
         Resources.Register(FadeOut, Gradient.FadeOut(Color.White));
         Resources.Register(HoldThenFade, new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.6f, Color.White.WithAlpha(0.8f)), new GradientKey(1f, Color.White.WithAlpha(0f))));
         Resources.Register(BlastFire, new Gradient(

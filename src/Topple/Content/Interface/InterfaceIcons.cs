@@ -60,7 +60,11 @@ public static class InterfaceIcons
         IconShapes.Segment(p, new(-0.2f, 0.55f), new(0.3f, 0f), Stroke * 1.6f),
         IconShapes.Segment(p, new(0.3f, 0f), new(-0.2f, -0.55f), Stroke * 1.6f));
 
-    private static Sprite Draw(string name, Func<Vector2, float> shape)
+    // Painted when first drawn: a headless run never draws an icon.
+    private static Sprite Draw(string name, Func<Vector2, float> shape) =>
+        new(name, new Texture(name, Size, Size, () => Paint(shape)), Size);
+
+    private static byte[] Paint(Func<Vector2, float> shape)
     {
         const float pixel = 2f / Size;
         var pixels = new byte[Size * Size * 4];
@@ -78,6 +82,6 @@ public static class InterfaceIcons
             }
         }
 
-        return new Sprite(name, new Texture(name, Size, Size, pixels), Size);
+        return pixels;
     }
 }

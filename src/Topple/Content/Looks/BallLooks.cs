@@ -40,7 +40,9 @@ public static class BallLooks
     {
         foreach (var look in All)
         {
-            Resources.Register($"{MeshesFolder}/{look.Name}", Build(look));
+            // Built side by side on worker threads while the rest of start-up runs; taken when first loaded.
+            var building = Task.Run(() => Build(look));
+            Resources.Register($"{MeshesFolder}/{look.Name}", () => building.Result);
             Resources.Register($"{MaterialsFolder}/{look.Name}", new Material(look.Name) { BaseColor = Color.White });
         }
     }

@@ -25,12 +25,12 @@ public static class PickUpModels
 
     public static void Register()
     {
-        RegisterMesh("Bomb", MeshFactory.Sphere(0.42f, 32, BombPaint));
-        RegisterMesh("Bomb Fuse", MeshFactory.Cylinder(0.05f, 0.28f, 12, (_, _) => fuseBrown));
-        RegisterMesh("Size Up Shaft", MeshFactory.Cylinder(0.13f, 0.5f, 20, (_, _) => sizeUpGreen));
-        RegisterMesh("Size Up Head", MeshFactory.Cone(0.32f, 0.38f, 24, (_, _) => sizeUpGreen));
-        RegisterMesh("Speed Bolt", Extrusion.Build("Speed Bolt", BoltParts, 0.16f, speedYellow));
-        RegisterMesh("Pointing Arrow", Extrusion.Build("Pointing Arrow", ArrowParts, 0.06f, arrowYellow));
+        RegisterMesh("Bomb", static () => MeshFactory.Sphere(0.42f, 32, BombPaint));
+        RegisterMesh("Bomb Fuse", static () => MeshFactory.Cylinder(0.05f, 0.28f, 12, (_, _) => fuseBrown));
+        RegisterMesh("Size Up Shaft", static () => MeshFactory.Cylinder(0.13f, 0.5f, 20, (_, _) => sizeUpGreen));
+        RegisterMesh("Size Up Head", static () => MeshFactory.Cone(0.32f, 0.38f, 24, (_, _) => sizeUpGreen));
+        RegisterMesh("Speed Bolt", static () => Extrusion.Build("Speed Bolt", BoltParts, 0.16f, speedYellow));
+        RegisterMesh("Pointing Arrow", static () => Extrusion.Build("Pointing Arrow", ArrowParts, 0.06f, arrowYellow));
 
         RegisterMaterial("Bomb", Color.White, Color.Black);
         RegisterMaterial("Fuse", Color.White, Color.Black);
@@ -62,7 +62,7 @@ public static class PickUpModels
 
     private static Color BombPaint(float around, int band) => band is 7 or 8 ? bombBand : bombBlack;
 
-    private static void RegisterMesh(string name, Mesh mesh) => Resources.Register($"{MeshesFolder}/{name}", mesh);
+    private static void RegisterMesh(string name, Func<Mesh> build) => Resources.Register($"{MeshesFolder}/{name}", build);
 
     private static void RegisterMaterial(string name, Color baseColor, Color emission) =>
         Resources.Register($"{MaterialsFolder}/{name}", new Material(name) { BaseColor = baseColor, Emission = emission });

@@ -37,7 +37,11 @@ public static class RankBadges
     }
 
     /// <summary>The shape with its stars: white with a dark edge, in a row across the middle.</summary>
-    public static Sprite Draw(RankBadge badge)
+    public static Sprite Draw(RankBadge badge) =>
+        new(badge.Name, new Texture(badge.Name, Size, Size, () => Paint(badge)), Size);
+
+    // Painted when the badge is first drawn: most runs show one or two of the ten.
+    private static byte[] Paint(RankBadge badge)
     {
         var shape = SpriteFactory.Shape(badge.Shape, badge.Fill, badge.Outline, Size);
         var pixels = shape.Texture.Pixels.ToArray();
@@ -59,7 +63,7 @@ public static class RankBadges
             }
         }
 
-        return new Sprite(badge.Name, new Texture(badge.Name, Size, Size, pixels), Size);
+        return pixels;
     }
 
     private static void Blend(byte[] pixels, int i, float distance)

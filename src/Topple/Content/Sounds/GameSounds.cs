@@ -4,7 +4,7 @@ using Engine.Data;
 
 namespace Topple.Content.Sounds;
 
-/// <summary>The game's sound effects and music, synthesised at start-up and registered under "Sounds".</summary>
+/// <summary>The game's sound effects and music, registered under "Sounds" and synthesised when first loaded.</summary>
 public static class GameSounds
 {
     public const string ButtonClick = "Sounds/Button Click";
@@ -19,15 +19,15 @@ public static class GameSounds
 
     public static void Register()
     {
-        Resources.Register(ButtonClick, GeneratedSounds.Click());
-        Resources.Register(Hit, GeneratedSounds.Hit());
-        Resources.Register(Landing, LandingThud());
-        Resources.Register(Launch, GeneratedSounds.Whoosh());
-        Resources.Register(Explosion, GeneratedSounds.Explosion());
-        Resources.Register(PickUp, GeneratedSounds.Chime());
-        Resources.Register(RankUp, GeneratedSounds.Jingle());
-        Resources.Register(TimeUp, GeneratedSounds.Horn());
-        Resources.Register(Music, GeneratedSounds.MusicLoop());
+        Resources.Register(ButtonClick, GeneratedSounds.Click);
+        Resources.Register(Hit, GeneratedSounds.Hit);
+        Resources.Register(Landing, LandingThud);
+        Resources.Register(Launch, GeneratedSounds.Whoosh);
+        Resources.Register(Explosion, GeneratedSounds.Explosion);
+        Resources.Register(PickUp, GeneratedSounds.Chime);
+        Resources.Register(RankUp, GeneratedSounds.Jingle);
+        Resources.Register(TimeUp, GeneratedSounds.Horn);
+        Resources.Register(Music, GeneratedSounds.MusicLoop);
     }
 
     /// <summary>A heavy top touching down: a deep thump with a puff of dust.</summary>
