@@ -4,17 +4,21 @@ using Engine.Raylib.Hosting;
 using Engine.Timing;
 using Topple.TestHost;
 using Topple.TestHost.Arena;
+using Topple.TestHost.Desktop;
 
 // Shows an interstitial advert over a small scene in a real window: `--advert show|close
 // --screenshot FILE --frames N`. "close" presses the advert's close button; the last line printed
 // reports how often the game's callback ran and the time scale before, during and after.
 // `--arena --screenshot FILE --frames N` shows the authored arena with eight fighters instead, and
 // `--pickups` the three pick-ups in front of the player's fighter.
+// `--match [--window WxH] [--screenshot FILE --frames N]` runs the whole game with a probe printing the
+// player's fighter and the pause; a screenshot run presses Enter on the menu itself.
 string? screenshot = null;
 int? frames = null;
 var close = false;
 var arena = false;
 var pickUps = false;
+(int Width, int Height)? match = null;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -28,6 +32,13 @@ for (var i = 0; i < args.Length; i++)
         case "--pickups":
             pickUps = true;
             break;
+        case "--match":
+            match = (540, 960);
+            break;
+        case "--window":
+            var size = args[++i].Split('x');
+            match = (int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture));
+            break;
         case "--screenshot":
             screenshot = args[++i];
             break;
@@ -38,6 +49,11 @@ for (var i = 0; i < args.Length; i++)
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
             return 2;
     }
+}
+
+if (match is { } window)
+{
+    return MatchWindow.Run(window.Width, window.Height, screenshot, frames);
 }
 
 if (arena || pickUps)

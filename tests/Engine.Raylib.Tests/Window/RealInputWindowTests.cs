@@ -9,7 +9,7 @@ public sealed class RealInputWindowTests(VirtualDisplay display) : IClassFixture
     public void A_mouse_drag_and_key_presses_reach_the_game_as_finger_zero_and_keys_and_a_resolution_request_resizes_the_window()
     {
         Assert.NotNull(display.Name);
-        using var probe = new InputProbeProcess(display.Name);
+        using var probe = new ReportingProcess("Engine.Raylib.TestHost.dll", display.Name, "--input-probe");
         using var x = new FakeX11Input(display.Name);
         var window = probe.WaitFor("window ").Split(' ').Skip(1).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
         var (left, top, height) = (window[0], window[1], window[3]);

@@ -7,8 +7,11 @@ public sealed partial class FakeX11Input : IDisposable
 {
     public const ulong SpaceKey = 0x20;
     public const ulong LetterAKey = 0x61;
+    public const ulong LetterDKey = 0x64;
+    public const ulong LetterWKey = 0x77;
     public const ulong LetterRKey = 0x72;
     public const ulong EscapeKey = 0xff1b;
+    public const ulong ReturnKey = 0xff0d;
     public const ulong F12Key = 0xffc9;
 
     private const string X11 = "libX11.so.6";

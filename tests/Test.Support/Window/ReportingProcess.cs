@@ -1,24 +1,29 @@
 using System.Diagnostics;
 
-namespace Engine.Raylib.Tests.Window;
+namespace Test.Support.Window;
 
-/// <summary>The test host in its input-probe mode, with its report lines collected as they arrive.</summary>
-public sealed class InputProbeProcess : IDisposable
+/// <summary>A test host beside the tests run on a display, with its report lines collected as they arrive.</summary>
+public sealed class ReportingProcess : IDisposable
 {
     private static readonly TimeSpan patience = TimeSpan.FromSeconds(20);
 
     private readonly Process process;
     private readonly List<string> lines = [];
 
-    public InputProbeProcess(string display)
+    /// <summary>Starts <paramref name="assembly"/> (beside the tests) on <paramref name="display"/> with <paramref name="arguments"/>.</summary>
+    public ReportingProcess(string assembly, string display, params string[] arguments)
     {
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Engine.Raylib.TestHost.dll"));
-        start.ArgumentList.Add("--input-probe");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, assembly));
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
         start.Environment["DISPLAY"] = display;
         process = Process.Start(start)!;
         process.OutputDataReceived += (_, e) => Add(e.Data);
@@ -39,16 +44,33 @@ public sealed class InputProbeProcess : IDisposable
     }
 
     /// <summary>Waits for a report line that starts with <paramref name="prefix"/> and returns it.</summary>
-    public string WaitFor(string prefix)
+    public string WaitFor(string prefix) => WaitFor(l => l.StartsWith(prefix, StringComparison.Ordinal), 0, $"\"{prefix}\"");
+
+    /// <summary>Waits for a line reported from now on that <paramref name="condition"/> accepts, and returns it.</summary>
+    public string WaitForNext(Func<string, bool> condition, string description)
+    {
+        int from;
+        lock (lines)
+        {
+            from = lines.Count;
+        }
+
+        return WaitFor(condition, from, description);
+    }
+
+    private string WaitFor(Func<string, bool> condition, int from, string description)
     {
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < patience)
         {
             lock (lines)
             {
-                if (lines.FirstOrDefault(l => l.StartsWith(prefix, StringComparison.Ordinal)) is { } line)
+                for (var i = from; i < lines.Count; i++)
                 {
-                    return line;
+                    if (condition(lines[i]))
+                    {
+                        return lines[i];
+                    }
                 }
             }
 
@@ -60,14 +82,14 @@ public sealed class InputProbeProcess : IDisposable
             Thread.Sleep(10);
         }
 
-        throw new TimeoutException($"The probe never reported \"{prefix}\". It said:\n{Transcript}");
+        throw new TimeoutException($"The probe never reported {description}. It said:\n{Transcript}");
     }
 
     public int WaitForExit()
     {
         if (!process.WaitForExit(patience))
         {
-            throw new TimeoutException("The probe did not quit on Escape.\n" + Transcript);
+            throw new TimeoutException("The probe did not quit.\n" + Transcript);
         }
 
         process.WaitForExit();
