@@ -5,7 +5,10 @@ using Engine.Raylib.Hosting;
 using Engine.Rendering;
 using Engine.Showcase;
 using Engine.Core;
+using Engine.Input;
+using Engine.Saves;
 using Render.Bench;
+using Topple.Hosting;
 using Topple.TestHost.Arena;
 
 // Frame time of a full arena at 540x960: 64 lit tops, 60 floor pieces, about 200 particles,
@@ -14,9 +17,13 @@ using Topple.TestHost.Arena;
 // Without --aa/--no-aa anti-aliasing follows the start-up quality level, as in the game.
 // --arena times the game's own arena scene instead: its 47 floor pieces, ramps and backdrop, with eight
 // labelled fighters from the arena stage rolling at each other, falling out and flying back in.
+// --match plays the whole game instead: matches started from the menu, the player's finger moved by the
+// test bot, the HUD and the leaderboard on screen; the next match starts after each results screen.
 const int warmup = 120;
-var measured = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var frames) ? frames : 600;
+var match = args.Contains("--match");
+var measured = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var frames) ? frames : match ? 3000 : 600;
 var arena = args.Contains("--arena");
+MatchDriver? driver = null;
 var without = Array.IndexOf(args, "--without") is var at && at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
 var timer = new FrameTimer(warmup, measured);
 var particles = 0;
@@ -25,6 +32,8 @@ try
 {
     var window = new WindowOptions { Title = "Render bench", Frames = warmup + measured + 2 };
     window = args.Contains("--aa") ? window with { Antialiasing = true } : args.Contains("--no-aa") ? window with { Antialiasing = false } : window;
+    var shot = Array.IndexOf(args, "--screenshot") is var shotAt && shotAt >= 0 && shotAt + 1 < args.Length ? args[shotAt + 1] : null;
+    window = shot is null ? window : window with { ScreenshotPath = shot };
     antialiasing = window.Antialiasing;
     new WindowHost(window).Run(runtime =>
     {
@@ -32,6 +41,18 @@ try
         Application.VSyncCount = 0;
         runtime.GetOrAddSystem(() => timer);
         runtime.GetOrAddSystem(() => new ParticleCounter(count => particles = count));
+        if (match)
+        {
+            var finger = new ScriptedInput();
+            SaveStores.OpenInMemory();
+            GameBuild.Boot(runtime);
+            InputSystem.Install(finger);
+            driver = runtime.GetOrAddSystem(() => new MatchDriver(finger));
+            Application.TargetFrameRate = -1;
+            Application.VSyncCount = 0;
+            return;
+        }
+
         if (arena)
         {
             new SceneObject("Roamers").AddComponent<ArenaRoamers>().Fighters = ArenaShowcase.Build(runtime);
@@ -55,9 +76,16 @@ catch (WindowUnavailableException error)
     Console.Error.WriteLine(error.Message);
     return 1;
 }
+finally
+{
+    if (match)
+    {
+        SaveStores.Close();
+    }
+}
 
 var (median, p99, worst) = timer.Summary();
-var scene = arena ? "the arena scene: 47 floor pieces, 8 ramps, 8 labelled fighters" : (without is null ? "64 tops, 60 floor pieces" : "without " + without) + ", 8 trails, 8 labels";
+var scene = driver is not null ? $"whole matches ({driver.MatchesStarted} started, {driver.MatchFrames} frames of match play), HUD and leaderboard" : arena ? "the arena scene: 47 floor pieces, 8 ramps, 8 labelled fighters" : (without is null ? "64 tops, 60 floor pieces" : "without " + without) + ", 8 trails, 8 labels";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene}, {particles} particles, 540x960, anti-aliasing {(antialiasing ? "on" : "off")} (start-up quality level {QualitySettings.Names[QualitySettings.GetQualityLevel()]})"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {timer.Measured}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, worst {worst:F2} ms, {timer.AllocatedBytes / (double)timer.Measured:F1} B allocated per frame, {timer.ProcessorMillisecondsPerFrame:F1} ms processor time per frame (all threads)"));
 return 0;
