@@ -1,8 +1,13 @@
+using Engine.Physics;
 using Topple.Hosting;
 
 namespace Topple;
 
 public static class Program
 {
-    public static int Main(string[] args) => Launcher.Run(args);
+    public static int Main(string[] args)
+    {
+        PhysicsDeterminism.PinHashSeed();
+        return Launcher.Run(args);
+    }
 }

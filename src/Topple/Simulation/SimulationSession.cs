@@ -132,7 +132,7 @@ public sealed class SimulationSession
         if (observer is not null && progress is not null)
         {
             progress.Finish();
-            Console.WriteLine(TournamentTotals.Format(observer.Matches, progress.Elapsed));
+            Console.WriteLine(TournamentTotals.Format(MatchRecord.ReadAll(observer.JsonlPath), progress.Elapsed));
         }
     }
 }

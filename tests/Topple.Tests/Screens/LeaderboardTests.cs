@@ -74,6 +74,25 @@ public sealed class LeaderboardTests : IDisposable
     }
 
     [Fact]
+    public void Fighters_tied_on_kills_keep_the_directors_order()
+    {
+        var board = CreateBoard();
+        GameManager.CurrentGameState = GameState.Game;
+        var tied = new List<PlayerResults>
+        {
+            new() { Nickname = "Zed", KillsCount = 2 },
+            new() { Nickname = "Player", KillsCount = 2, IsMainCharacter = true },
+            new() { Nickname = "Abe", KillsCount = 2 },
+            new() { Nickname = "Moe", KillsCount = 0 },
+        };
+
+        ArenaManager.ResultsRefreshed(tied);
+
+        Assert.Equal(["Zed", "Player", "Abe"], board.Rows.Select(r => Text(r, "Nickname")));
+        Assert.Equal(["1.", "2.", "3."], board.Rows.Select(r => Text(r, "Position")));
+    }
+
+    [Fact]
     public void With_two_fighters_the_third_row_is_hidden()
     {
         var board = CreateBoard();

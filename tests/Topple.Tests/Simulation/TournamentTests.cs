@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json.Nodes;
 using Topple.Hosting;
 using Topple.Simulation;
@@ -44,6 +45,38 @@ public sealed class TournamentTests : IDisposable
         });
         Assert.Contains("match 3/3", run.Output);
         Assert.Contains("Totals over 3 matches", run.Output);
+    }
+
+    [Fact]
+    public void Two_processes_on_the_same_seed_play_the_same_matches_to_the_last_bit()
+    {
+        RunProcess(first);
+        RunProcess(second);
+
+        Assert.Equal(
+            WithoutWallTime(File.ReadAllLines(Path.Combine(first, SimulationSession.MatchesFileName))),
+            WithoutWallTime(File.ReadAllLines(Path.Combine(second, SimulationSession.MatchesFileName))));
+    }
+
+    /// <summary>A process of its own: the physics' hash seed is pinned by the program's entry point, not by this test host.</summary>
+    private static void RunProcess(string dataFolder)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.dll"));
+        foreach (var arg in (string[])["--headless", "--autoplay", "--matches", "2", "--seed", "9", "--data-dir", dataFolder])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var game = Process.Start(start)!;
+        var output = game.StandardOutput.ReadToEndAsync();
+        var errors = game.StandardError.ReadToEnd();
+        game.WaitForExit();
+        Assert.True(game.ExitCode == Launcher.ExitOk, $"{output.Result}\n{errors}");
     }
 
     private static string[] WithoutWallTime(string[] lines) =>

@@ -1,6 +1,8 @@
 using System.Diagnostics;
+using System.Numerics;
 using Engine.Core;
 using Engine.Hosting;
+using Engine.Physics;
 using Engine.Timing;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.GameSystem;
@@ -29,6 +31,7 @@ public sealed class MatchObserver : IFrameSystem
     private int startFrame;
     private int lastEndFrame;
     private bool timeUpSeen;
+    private int escaped;
 
     public MatchObserver(Runtime runtime, MatchSeeder seeder, int matchCount, string jsonlPath, TournamentProgress progress)
     {
@@ -36,13 +39,18 @@ public sealed class MatchObserver : IFrameSystem
         this.seeder = seeder;
         this.matchCount = matchCount;
         this.progress = progress;
+        JsonlPath = jsonlPath;
         jsonl = new StreamWriter(jsonlPath, append: false) { AutoFlush = true };
+        PhysicsWorld.Current.FellBelowKillHeight += _ => escaped++;
     }
 
     /// <summary>After the game's own late work, so a state set this frame is seen this frame.</summary>
     public int Order => 10_000;
 
-    public List<MatchRecord> Matches { get; } = [];
+    /// <summary>Matches written so far; their records live in the file, not here, so a long soak holds none.</summary>
+    public int MatchesPlayed { get; private set; }
+
+    public string JsonlPath { get; }
 
     void IFrameSystem.LateUpdate()
     {
@@ -55,7 +63,7 @@ public sealed class MatchObserver : IFrameSystem
             }
             else if (Time.FrameCount - lastEndFrame > MaxFramesPerMatch)
             {
-                throw new InvalidOperationException($"Match {Matches.Count + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
+                throw new InvalidOperationException($"Match {MatchesPlayed + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
             }
 
             return;
@@ -81,11 +89,13 @@ public sealed class MatchObserver : IFrameSystem
         }
         else if (Time.FrameCount - startFrame > MaxFramesPerMatch)
         {
-            throw new InvalidOperationException($"Match {Matches.Count + 1} (seed {current.Seed}) has not ended within {MaxFramesPerMatch} frames.");
+            throw new InvalidOperationException($"Match {MatchesPlayed + 1} (seed {current.Seed}) has not ended within {MaxFramesPerMatch} frames.");
         }
     }
 
     void IFrameSystem.Shutdown() => jsonl.Dispose();
+
+    private static bool IsFinite(Vector3 value) => float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z);
 
     private void Begin()
     {
@@ -105,6 +115,7 @@ public sealed class MatchObserver : IFrameSystem
 
         startFrame = Time.FrameCount;
         timeUpSeen = false;
+        escaped = 0;
         wall.Restart();
     }
 
@@ -121,6 +132,8 @@ public sealed class MatchObserver : IFrameSystem
         {
             watch.Finish();
             match.Fighters.Add(watch.Record);
+            var body = watch.Fighter.Rigidbody;
+            match.NonFiniteFighters += IsFinite(watch.Fighter.Transform.Position) && IsFinite(body.Velocity) && IsFinite(body.AngularVelocity) ? 0 : 1;
 
             // The game's rule: ties go to the later fighter.
             if (best is null || best.Record.Kills <= watch.Record.Kills)
@@ -129,6 +142,7 @@ public sealed class MatchObserver : IFrameSystem
             }
         }
 
+        match.EscapedBodies = escaped;
         match.Winner = best?.Record.Nickname ?? string.Empty;
         match.PlayerKills = watches.Count > 0 ? watches[0].Record.Kills : 0;
         var results = ArenaManager.Results;
@@ -147,10 +161,10 @@ public sealed class MatchObserver : IFrameSystem
 
         match.PiecesDropped = match.PiecesAtStart - match.PiecesLeftAtTimeUp;
 
-        Matches.Add(match);
+        MatchesPlayed++;
         jsonl.WriteLine(match.ToJsonLine());
-        progress.MatchDone(match, Matches.Count);
-        if (Matches.Count >= matchCount)
+        progress.MatchDone(match, MatchesPlayed);
+        if (MatchesPlayed >= matchCount)
         {
             runtime.RequestQuit();
         }

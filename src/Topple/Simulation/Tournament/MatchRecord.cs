@@ -40,6 +40,12 @@ public sealed class MatchRecord
     /// <summary>Floor pieces still standing when the clock reached 0.</summary>
     public int PiecesLeftAtTimeUp { get; set; }
 
+    /// <summary>Bodies that fell past the physics kill height, far under the arena's bottom trigger: escaped, a fault.</summary>
+    public int EscapedBodies { get; set; }
+
+    /// <summary>Fighters whose position or velocity was not a finite number at the end: a fault.</summary>
+    public int NonFiniteFighters { get; set; }
+
     /// <summary>The player's fighter first, then the opponents.</summary>
     public List<FighterRecord> Fighters { get; set; } = [];
 
