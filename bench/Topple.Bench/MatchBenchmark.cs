@@ -32,10 +32,12 @@ public static class MatchBenchmark
         var steadyBytes = new List<double>();
         var wholeBytes = new List<double>();
         var quietShares = new List<double>();
+        var longestQuiet = 0;
         for (var i = 1; i <= Matches; i++)
         {
-            var (speedUp, steady, whole, quiet) = PlayMatch(seed: 100 + i);
+            var (speedUp, steady, whole, quiet, quietRun) = PlayMatch(seed: 100 + i);
             quietShares.Add(quiet);
+            longestQuiet = Math.Max(longestQuiet, quietRun);
             speedUps.Add(speedUp);
             steadyBytes.Add(steady);
             wholeBytes.Add(whole);
@@ -46,18 +48,21 @@ public static class MatchBenchmark
             CultureInfo.InvariantCulture,
             $"{"whole match, 8 fighters (x real time)",-48} median {speedUps[Matches / 2],8:F0} x   slowest {speedUps[0],8:F0} x   " +
             $"{steadyBytes.Average(),8:F1} B/frame after the first 5 s   {wholeBytes.Average(),8:F1} B/frame over the match   " +
-            $"{quietShares.Average() * 100,5:F1} % of frames allocate nothing"));
+            $"{quietShares.Average() * 100,5:F1} % of frames allocate nothing, the longest run {longestQuiet / 60.0:F1} s"));
     }
 
     /// <summary>
     /// One match from the state change to its outcome: its speed-up over real time, its bytes per frame, and
-    /// the share of frames that allocate nothing (the others clone what the match asks for: effects, pick-ups).
+    /// the share of frames that allocate nothing (the others carry the match's events: a pick-up cloned, a kill
+    /// ranked, a fighter relaunched) and the longest run of such frames.
     /// </summary>
-    private static (double SpeedUp, double SteadyBytesPerFrame, double BytesPerFrame, double QuietShare) PlayMatch(int seed)
+    private static (double SpeedUp, double SteadyBytesPerFrame, double BytesPerFrame, double QuietShare, int LongestQuietRun) PlayMatch(int seed)
     {
         SaveStores.OpenInMemory();
         var input = new ScriptedInput();
         double speedUp, steady, whole, quiet;
+        var quietRun = 0;
+        var longestQuietRun = 0;
         using (var runtime = new Runtime(new ManualClock(1.0 / 60.0)))
         {
             InputSystem.Install(input);
@@ -78,7 +83,10 @@ public static class MatchBenchmark
                 bot.Steer(director.MainCharacter);
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 runtime.RunFrame();
-                quietFrames += GC.GetAllocatedBytesForCurrentThread() == before ? 1 : 0;
+                var isQuiet = GC.GetAllocatedBytesForCurrentThread() == before;
+                quietFrames += isQuiet ? 1 : 0;
+                quietRun = isQuiet ? quietRun + 1 : 0;
+                longestQuietRun = Math.Max(longestQuietRun, quietRun);
                 frames++;
                 if (frames == SettledFrame)
                 {
@@ -97,6 +105,6 @@ public static class MatchBenchmark
         RunState.Reset();
         GameRandom.Unseed();
         SaveStores.Close();
-        return (speedUp, steady, whole, quiet);
+        return (speedUp, steady, whole, quiet, longestQuietRun);
     }
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Routines;
 using Engine.Timing;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.CharactersSystem;
@@ -82,8 +81,8 @@ public sealed class Character : Component, ICollisionReceiver
     private bool firstTimeLanding = true;
 
     private readonly List<Collider> explosionHits = [];
-    private Action? resetDrag;
-    private DelayedCall? pendingDragReset;
+    // When the landing's drag burst ends; timed here rather than by a delayed call, which would allocate at every landing.
+    private double dragResetTime = double.PositiveInfinity;
 
     /// <summary>Raised by every write of <see cref="KillsCount"/>, with the new count.</summary>
     public Action<int> onKillsCountChange = static _ => { };
@@ -336,7 +335,6 @@ public sealed class Character : Component, ICollisionReceiver
         thisTransform = Transform;
         InfoController = GetComponent<CharacterInfoController>()
             ?? throw new InvalidOperationException($"The fighter '{Name}' has no {nameof(CharacterInfoController)} beside its {nameof(Character)}.");
-        resetDrag = ResetDrag;
     }
 
     protected override void Start()
@@ -373,6 +371,12 @@ public sealed class Character : Component, ICollisionReceiver
 
     protected override void Update()
     {
+        if (Time.ScaledTimeAsDouble >= dragResetTime)
+        {
+            dragResetTime = double.PositiveInfinity;
+            thisRigidbody.Drag = baseDrag;
+        }
+
         var scale = thisTransform.LocalScale;
         var step = Math.Clamp(scaleLerpSpeed * Time.DeltaTime, 0f, 1f);
         thisTransform.LocalScale = scale + ((targetLocalScale - scale) * step);
@@ -405,8 +409,7 @@ public sealed class Character : Component, ICollisionReceiver
         thisRigidbody.Drag = LandingDrag;
 
         // A landing soon after another restarts the burst instead of having it cut short by the earlier one.
-        pendingDragReset?.Cancel();
-        pendingDragReset = Invoke(resetDrag!, LandingDragSeconds);
+        dragResetTime = Time.ScaledTimeAsDouble + LandingDragSeconds;
         if (landingExplosionSettings != null)
         {
             if (firstTimeLanding)
@@ -423,8 +426,6 @@ public sealed class Character : Component, ICollisionReceiver
         SetFlyingTrailEmitState(false);
         onArenaLand();
     }
-
-    private void ResetDrag() => thisRigidbody.Drag = baseDrag;
 
     private void SetShadowActive(bool active)
     {

@@ -9,7 +9,12 @@ public static class HapticsService
 
     public static HapticRequestLog Requests { get; } = new("Haptics");
 
-    public static void PlayPreset(HapticType type) => Requests.Record(type.ToString());
+    // The names up front: an enum's ToString boxes it, and impacts ask for a pattern at every bump.
+    [KeptAcrossRuns]
+    private static readonly string[] presetNames = Enum.GetNames<HapticType>();
+
+    public static void PlayPreset(HapticType type) =>
+        Requests.Record((uint)type < (uint)presetNames.Length ? presetNames[(int)type] : type.ToString());
 
     private static void ResetRunState() => Requests.Clear();
 }
