@@ -23,32 +23,12 @@ namespace Topple.Tests.Screens;
 
 public sealed class DesktopControlsTests : IDisposable
 {
-    private readonly TestGame game = new(frameDelta: 0.05);
     private readonly ScriptedInput script = new();
-    private readonly List<GameState> states = [];
+    private readonly MenuSceneFixture menu;
 
-    public DesktopControlsTests()
-    {
-        Topple.Content.GeneratedContent.Register();
-        InputSystem.Install(script);
-        game.Runtime.Scenes.AddToBuild(new SceneDefinition("Boot", static () => { }));
-        game.Runtime.Scenes.AddToBuild(new SceneDefinition("Menu Scene", BuildUi));
-        CorvaneCore.CreateManagersBehavioursHolder();
-        GlobalManager.CreateManagersBehavioursHolder();
-        PubSub.Initialize();
-        GameManager.Initialize();
-        InputManager.Initialize();
-        AudioManager.Initialize();
-        VibrationManager.Initialize();
-        RankManager.Initialize();
-        Resources.Register("Advertising System/Settings", new AdvertisingSettings().With("adUnitsSettings", new AdUnitsSettings()));
-        LaunchCandidate.Of(typeof(AdvertisingManager)).Invoke();
-        PubSub.RegisterListener<GameStateChangeEvent>(e => states.Add(e.GameState), unregisterOnLevelUnload: false);
-        game.Runtime.Scenes.LoadNow(1);
-        game.Step();
-    }
+    public DesktopControlsTests() => menu = new MenuSceneFixture(BuildUi, script);
 
-    public void Dispose() => game.Dispose();
+    public void Dispose() => menu.Dispose();
 
     public static TheoryData<string> StartInputs => ["Enter", "KeypadEnter", "Space", "South"];
 
@@ -56,26 +36,26 @@ public sealed class DesktopControlsTests : IDisposable
 
     private static UIManager Ui => ObjectFinder.FindFirst<UIManager>()!;
 
-    private static SceneObject PauseScreen => Engine.Hosting.Runtime.Current.Objects.Last(o => !o.IsDestroyed && o.Name == "Pause Screen");
+    private static SceneObject PauseScreen => MenuSceneFixture.Named("Pause Screen");
 
     [Theory]
     [MemberData(nameof(StartInputs))]
     public void Enter_space_and_the_pads_south_button_start_the_match_once_behind_the_curtain_however_often_pressed(string input)
     {
         Press(input);
-        game.Step(2);
+        menu.Game.Step(2);
         Press(input);
-        game.Step(2);
-        Assert.Empty(states);
+        menu.Game.Step(2);
+        Assert.Empty(menu.States);
 
-        game.Step(15);
-        Assert.Equal([GameState.Game], states);
+        menu.Game.Step(15);
+        Assert.Equal([GameState.Game], menu.States);
 
         Press(input);
         Press("Enter");
         Press("South");
-        game.Step(30);
-        Assert.Equal([GameState.Game], states);
+        menu.Game.Step(30);
+        Assert.Equal([GameState.Game], menu.States);
         Assert.False(Ui.IsPaused);
     }
 
@@ -85,7 +65,7 @@ public sealed class DesktopControlsTests : IDisposable
         script.ConnectGamepad().Then(s => s.HoldKey(KeyCode.Enter).HoldKey(KeyCode.Space).HoldGamepadButton(GamepadButton.South));
         var touches = 0;
         InputManager.Subscribe(KeyEventType.KeyDown, KeyCode.Space, () => touches++);
-        game.Step(2);
+        menu.Game.Step(2);
 
         Assert.Equal(1, touches);
     }
@@ -97,13 +77,13 @@ public sealed class DesktopControlsTests : IDisposable
         GameManager.CurrentGameState = GameState.Game;
 
         Press(input);
-        game.Step(3);
+        menu.Game.Step(3);
         Assert.True(Ui.IsPaused);
         Assert.True(PauseScreen.ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
         Press(input);
-        game.Step(3);
+        menu.Game.Step(3);
         Assert.False(Ui.IsPaused);
         Assert.False(PauseScreen.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
@@ -114,13 +94,13 @@ public sealed class DesktopControlsTests : IDisposable
     {
         GameManager.CurrentGameState = GameState.Game;
         Press("East");
-        game.Step(3);
+        menu.Game.Step(3);
         Assert.False(Ui.IsPaused);
 
         Press("Start");
-        game.Step(3);
+        menu.Game.Step(3);
         Press("East");
-        game.Step(3);
+        menu.Game.Step(3);
         Assert.False(Ui.IsPaused);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -136,11 +116,11 @@ public sealed class DesktopControlsTests : IDisposable
         foreach (var input in new[] { "Escape", "P", "Start" })
         {
             Press(input);
-            game.Step(3);
+            menu.Game.Step(3);
         }
 
-        game.Runtime.NotifyFocus(false);
-        game.Step();
+        menu.Game.Runtime.NotifyFocus(false);
+        menu.Game.Step();
 
         Assert.False(Ui.IsPaused);
         Assert.False(PauseScreen.ActiveSelf);
@@ -152,20 +132,20 @@ public sealed class DesktopControlsTests : IDisposable
     {
         GameManager.CurrentGameState = GameState.Game;
 
-        game.Runtime.NotifyFocus(false);
-        game.Step(2);
+        menu.Game.Runtime.NotifyFocus(false);
+        menu.Game.Step(2);
         Assert.True(Ui.IsPaused);
-        game.Runtime.NotifyFocus(true);
-        game.Step(10);
+        menu.Game.Runtime.NotifyFocus(true);
+        menu.Game.Step(10);
         Assert.True(Ui.IsPaused);
         Assert.Equal(0f, Time.TimeScale);
 
-        game.Runtime.NotifyFocus(false);
-        game.Step();
+        menu.Game.Runtime.NotifyFocus(false);
+        menu.Game.Step();
         Assert.True(Ui.IsPaused, "a second focus loss does not toggle the pause off");
 
         Press("Escape");
-        game.Step(3);
+        menu.Game.Step(3);
         Assert.False(Ui.IsPaused);
         Assert.Equal(1f, Time.TimeScale);
     }
@@ -179,13 +159,13 @@ public sealed class DesktopControlsTests : IDisposable
         script.TapKey(KeyCode.Space);
         script.TapKey(KeyCode.P);
         script.TapKey(KeyCode.Enter);
-        game.Step(20);
+        menu.Game.Step(20);
         Assert.False(field.IsFocused);
-        Assert.Empty(states);
+        Assert.Empty(menu.States);
 
         Press("Enter");
-        game.Step(20);
-        Assert.Equal([GameState.Game], states);
+        menu.Game.Step(20);
+        Assert.Equal([GameState.Game], menu.States);
     }
 
     private void Press(string input)
@@ -212,23 +192,16 @@ public sealed class DesktopControlsTests : IDisposable
         curtain.Enabled = false;
         var fader = curtain.SceneObject.AddComponent<ScreenFader>().With("_canvasGroup", group).With("_canvas", curtain);
 
-        var nickname = Child(root, "Nickname");
+        var nickname = MenuSceneFixture.Child(root, "Nickname");
         nickname.AddComponent<RectTransform>();
         var field = nickname.AddComponent<InputField>();
 
         root.AddComponent<UIManager>()
-            .With("pauseScreen", Child(root, "Pause Screen", active: false))
+            .With("pauseScreen", MenuSceneFixture.Child(root, "Pause Screen", active: false))
             .With("nicknameInputField", field)
             .With("screenFader", fader);
         root.AddComponent<DesktopControls>();
         root.SetActive(true);
     }
 
-    private static SceneObject Child(SceneObject parent, string name, bool active = true)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform);
-        child.SetActive(active);
-        return child;
-    }
 }

@@ -1,19 +1,14 @@
 using System.Numerics;
-using Corvane.Scripts.Systems.AdvertisingSystem;
-using Corvane.Scripts.Systems;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Data;
 using Engine.Rendering;
 using Engine.Saves;
-using Engine.Scenes;
 using Engine.Timing;
 using Engine.UI;
 using Tessary.Template.Scripts.Managers.AudioSystem;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.InputSystem;
-using Tessary.Template.Scripts.Managers.PubSubSystem;
-using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
 using Tessary.Template.Scripts.Managers.RankingSystem;
 using Tessary.Template.Scripts.Managers.VibrationSystem;
 using Tessary.Template.Scripts.UI;
@@ -26,60 +21,37 @@ namespace Topple.Tests.Screens;
 
 public sealed class MainUiTests : IDisposable
 {
-    private readonly TestGame game = new(frameDelta: 0.05);
-    private readonly List<GameState> states = [];
+    private readonly MenuSceneFixture menu = new(BuildUi);
 
-    public MainUiTests()
-    {
-        Topple.Content.GeneratedContent.Register();
-        game.Runtime.Scenes.AddToBuild(new SceneDefinition("Boot", static () => { }));
-        game.Runtime.Scenes.AddToBuild(new SceneDefinition("Menu Scene", BuildUi));
-        Corvane.Scripts.Systems.CorvaneCore.CreateManagersBehavioursHolder();
-        Tessary.Template.Scripts.Managers.GlobalManager.CreateManagersBehavioursHolder();
-        PubSub.Initialize();
-        GameManager.Initialize();
-        InputManager.Initialize();
-        AudioManager.Initialize();
-        VibrationManager.Initialize();
-        RankManager.Initialize();
-        Resources.Register("Advertising System/Settings", new AdvertisingSettings().With("adUnitsSettings", new AdUnitsSettings()));
-        LaunchCandidate.Of(typeof(AdvertisingManager)).Invoke();
-        PubSub.RegisterListener<GameStateChangeEvent>(e => states.Add(e.GameState), unregisterOnLevelUnload: false);
-        game.Runtime.Scenes.LoadNow(1);
-        game.Step();
-    }
-
-    public void Dispose() => game.Dispose();
+    public void Dispose() => menu.Dispose();
 
     private static UIManager Ui => ObjectFinder.FindFirst<UIManager>()!;
-
-    private static SceneObject Named(string name) => Engine.Hosting.Runtime.Current.Objects.Last(o => !o.IsDestroyed && o.Name == name);
 
     [Fact]
     public void A_touch_starts_the_match_once_behind_the_curtain_and_a_second_touch_during_the_fade_starts_nothing_more()
     {
-        var touch = Named("Touch Area").GetComponent<ScreenInputListener>()!;
+        var touch = MenuSceneFixture.Named("Touch Area").GetComponent<ScreenInputListener>()!;
 
         touch.SimulateScreenTouch();
-        game.Step(3);
+        menu.Game.Step(3);
         touch.SimulateScreenTouch();
-        Assert.Empty(states);
+        Assert.Empty(menu.States);
 
-        game.Step(10);
-        Assert.Equal([GameState.Game], states);
+        menu.Game.Step(10);
+        Assert.Equal([GameState.Game], menu.States);
         Assert.Equal((int)MenuState.Game, Ui.GetComponent<Animator>()!.GetInteger("Menu State"));
 
         touch.SimulateScreenTouch();
-        game.Step(30);
-        Assert.Equal([GameState.Game], states);
-        Assert.False(Named("Curtain").GetComponent<Canvas>()!.Enabled, "the curtain opened over the match");
+        menu.Game.Step(30);
+        Assert.Equal([GameState.Game], menu.States);
+        Assert.False(MenuSceneFixture.Named("Curtain").GetComponent<Canvas>()!.Enabled, "the curtain opened over the match");
     }
 
     [Fact]
     public void Space_on_the_keyboard_starts_the_match_like_a_touch()
     {
         InputManager.SimulateKeyPress(KeyEventType.KeyDown, Engine.Input.KeyCode.Space);
-        game.Step(15);
+        menu.Game.Step(15);
 
         Assert.Equal(GameState.Game, GameManager.CurrentGameState);
     }
@@ -88,9 +60,9 @@ public sealed class MainUiTests : IDisposable
     public void A_typed_nickname_is_stored_at_the_start_and_one_cleared_before_the_touch_keeps_the_stored_one()
     {
         SaveStores.Template.SetString(SaveKeys.Nickname, "Zippy");
-        game.LoadScene(1);
-        game.Step();
-        var field = Named("Nickname").GetComponent<InputField>()!;
+        menu.Game.LoadScene(1);
+        menu.Game.Step();
+        var field = MenuSceneFixture.Named("Nickname").GetComponent<InputField>()!;
         Assert.Equal("Zippy", field.Text);
 
         field.Text = "Bolt";
@@ -105,15 +77,15 @@ public sealed class MainUiTests : IDisposable
     {
         GameManager.CurrentGameState = GameState.Game;
         Ui.Pause();
-        Assert.True(Named("Pause Screen").ActiveSelf);
+        Assert.True(MenuSceneFixture.Named("Pause Screen").ActiveSelf);
         Assert.Equal(0f, Time.TimeScale);
 
         Ui.OnRestartButtonClick();
 
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(Named("Pause Screen").ActiveSelf);
+        Assert.False(MenuSceneFixture.Named("Pause Screen").ActiveSelf);
         Assert.Equal(GameState.LevelFailed, GameManager.CurrentGameState);
-        Assert.True(Named("Game Over Screen").ActiveSelf);
+        Assert.True(MenuSceneFixture.Named("Game Over Screen").ActiveSelf);
     }
 
     [Fact]
@@ -124,13 +96,13 @@ public sealed class MainUiTests : IDisposable
         Time.TimeScale = 0f;
 
         before.Restart();
-        game.Step();
+        menu.Game.Step();
 
         Assert.True(before.IsDestroyed);
         Assert.NotSame(before, Ui);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(GameState.LevelComplete, GameManager.CurrentGameState);
-        Assert.False(Named("Game Over Screen").ActiveSelf);
+        Assert.False(MenuSceneFixture.Named("Game Over Screen").ActiveSelf);
     }
 
     [Fact]
@@ -141,20 +113,20 @@ public sealed class MainUiTests : IDisposable
         Assert.True(AudioManager.IsMuted);
         Assert.False(VibrationManager.CanVibrate);
 
-        game.LoadScene(1);
-        game.Step();
+        menu.Game.LoadScene(1);
+        menu.Game.Step();
 
-        Assert.True(Named("Sound On Button").ActiveSelf);
-        Assert.False(Named("Sound Off Button").ActiveSelf);
-        Assert.True(Named("Vibration On Button").ActiveSelf);
-        Assert.False(Named("Vibration Off Button").ActiveSelf);
+        Assert.True(MenuSceneFixture.Named("Sound On Button").ActiveSelf);
+        Assert.False(MenuSceneFixture.Named("Sound Off Button").ActiveSelf);
+        Assert.True(MenuSceneFixture.Named("Vibration On Button").ActiveSelf);
+        Assert.False(MenuSceneFixture.Named("Vibration Off Button").ActiveSelf);
 
         Ui.OnTurnSoundOnButtonClick();
         Ui.OnTurnVibrationOnButtonClick();
         Assert.False(AudioManager.IsMuted);
         Assert.True(VibrationManager.CanVibrate);
-        Assert.False(Named("Sound On Button").ActiveSelf);
-        Assert.True(Named("Vibration Off Button").ActiveSelf);
+        Assert.False(MenuSceneFixture.Named("Sound On Button").ActiveSelf);
+        Assert.True(MenuSceneFixture.Named("Vibration Off Button").ActiveSelf);
     }
 
     [Fact]
@@ -165,18 +137,18 @@ public sealed class MainUiTests : IDisposable
         RankManager.CurrentRankPoints = RankManager.GetRankSettings(2).TargetPoints;
         Assert.Equal(3, RankManager.CurrentRankIndex);
 
-        game.LoadScene(1);
-        game.Step();
+        menu.Game.LoadScene(1);
+        menu.Game.Step();
 
-        Assert.True(Named("Rank Up Panel").ActiveSelf);
-        Assert.False(Named("Character Model").ActiveSelf);
-        Assert.Same(RankManager.GetRankSettings(1).Sprite, Named("Previous Badge").GetComponent<Image>()!.Sprite);
-        Assert.Same(RankManager.GetRankSettings(3).Sprite, Named("Current Badge").GetComponent<Image>()!.Sprite);
+        Assert.True(MenuSceneFixture.Named("Rank Up Panel").ActiveSelf);
+        Assert.False(MenuSceneFixture.Named("Character Model").ActiveSelf);
+        Assert.Same(RankManager.GetRankSettings(1).Sprite, MenuSceneFixture.Named("Previous Badge").GetComponent<Image>()!.Sprite);
+        Assert.Same(RankManager.GetRankSettings(3).Sprite, MenuSceneFixture.Named("Current Badge").GetComponent<Image>()!.Sprite);
         Assert.Equal(3, SaveStores.Template.GetInt(SaveKeys.LastRankUpIndex));
 
-        game.LoadScene(1);
-        game.Step();
-        Assert.False(Named("Rank Up Panel").ActiveSelf);
+        menu.Game.LoadScene(1);
+        menu.Game.Step();
+        Assert.False(MenuSceneFixture.Named("Rank Up Panel").ActiveSelf);
     }
 
     [Fact]
@@ -184,13 +156,13 @@ public sealed class MainUiTests : IDisposable
     {
         GameManager.CurrentGameState = GameState.Game;
         GameManager.CurrentGameState = GameState.PostGame;
-        var banner = Named("Time Up");
+        var banner = MenuSceneFixture.Named("Time Up");
         Assert.True(banner.ActiveSelf);
         Assert.Equal(Vector3.Zero, banner.Transform.LocalScale);
 
-        game.Step(4);
+        menu.Game.Step(4);
         Assert.InRange(banner.Transform.LocalScale.X, 0.5f, 0.999f);
-        game.Step(4);
+        menu.Game.Step(4);
         Assert.Equal(Vector3.One, banner.Transform.LocalScale);
 
         GameManager.CurrentGameState = GameState.Game;
@@ -211,38 +183,31 @@ public sealed class MainUiTests : IDisposable
         curtain.Enabled = false;
         var fader = curtain.SceneObject.AddComponent<ScreenFader>().With("_canvasGroup", group).With("_canvas", curtain);
 
-        var popupHolder = Child(root, "Rank Up");
+        var popupHolder = MenuSceneFixture.Child(root, "Rank Up");
         popupHolder.AddComponent<Image>();
         var popup = popupHolder.AddComponent<RankUpPopupController>()
-            .With("rankUpPopup", Child(popupHolder, "Rank Up Panel", active: false))
-            .With("previousRankImage", Child(popupHolder, "Previous Badge").AddComponent<Image>())
-            .With("currentRankImage", Child(popupHolder, "Current Badge").AddComponent<Image>());
+            .With("rankUpPopup", MenuSceneFixture.Child(popupHolder, "Rank Up Panel", active: false))
+            .With("previousRankImage", MenuSceneFixture.Child(popupHolder, "Previous Badge").AddComponent<Image>())
+            .With("currentRankImage", MenuSceneFixture.Child(popupHolder, "Current Badge").AddComponent<Image>());
 
-        var nickname = Child(root, "Nickname");
+        var nickname = MenuSceneFixture.Child(root, "Nickname");
         nickname.AddComponent<RectTransform>();
         var field = nickname.AddComponent<InputField>();
-        Child(root, "Touch Area").AddComponent<ScreenInputListener>();
+        MenuSceneFixture.Child(root, "Touch Area").AddComponent<ScreenInputListener>();
 
         root.AddComponent<UIManager>()
-            .With("turnOnSoundButton", Child(root, "Sound On Button"))
-            .With("turnOffSoundButton", Child(root, "Sound Off Button"))
-            .With("turnOnHapticVibrationButton", Child(root, "Vibration On Button"))
-            .With("turnOffHapticVibrationButton", Child(root, "Vibration Off Button"))
-            .With("pauseScreen", Child(root, "Pause Screen", active: false))
-            .With("gameOverScreen", Child(root, "Game Over Screen", active: false))
-            .With("timeUpText", Child(root, "Time Up", active: false))
-            .With("characterModel", Child(root, "Character Model"))
+            .With("turnOnSoundButton", MenuSceneFixture.Child(root, "Sound On Button"))
+            .With("turnOffSoundButton", MenuSceneFixture.Child(root, "Sound Off Button"))
+            .With("turnOnHapticVibrationButton", MenuSceneFixture.Child(root, "Vibration On Button"))
+            .With("turnOffHapticVibrationButton", MenuSceneFixture.Child(root, "Vibration Off Button"))
+            .With("pauseScreen", MenuSceneFixture.Child(root, "Pause Screen", active: false))
+            .With("gameOverScreen", MenuSceneFixture.Child(root, "Game Over Screen", active: false))
+            .With("timeUpText", MenuSceneFixture.Child(root, "Time Up", active: false))
+            .With("characterModel", MenuSceneFixture.Child(root, "Character Model"))
             .With("nicknameInputField", field)
             .With("rankUpPopupController", popup)
             .With("screenFader", fader);
         root.SetActive(true);
     }
 
-    private static SceneObject Child(SceneObject parent, string name, bool active = true)
-    {
-        var child = new SceneObject(name);
-        child.Transform.SetParent(parent.Transform);
-        child.SetActive(active);
-        return child;
-    }
 }
