@@ -77,11 +77,19 @@ public sealed class BoostsSpawnerTests : IDisposable
         Assert.Empty(arena.Game.Errors);
 
         arena.Pieces[3].CanFall = true;
-        arena.Game.Step(60 * 4);
 
-        // A fighter may take it and free the piece again for the next one: every pick-up went to that piece.
-        Assert.NotEmpty(Boosts());
-        Assert.All(Boosts(), b => Assert.Same(arena.Pieces[3], b.ArenaPiece));
+        // A fighter may take a pick-up at once and free the piece for the next one, so every frame is
+        // watched: one came within the longest pause, and every pick-up went to that piece.
+        var spawned = false;
+        for (var frame = 0; frame < 60 * 4; frame++)
+        {
+            arena.Game.Step();
+            var boosts = Boosts();
+            Assert.All(boosts, b => Assert.Same(arena.Pieces[3], b.ArenaPiece));
+            spawned |= boosts.Count > 0;
+        }
+
+        Assert.True(spawned, "a pick-up should come to the freed piece within the longest pause");
     }
 
     [Fact]

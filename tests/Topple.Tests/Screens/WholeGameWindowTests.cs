@@ -40,8 +40,8 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
             Thread.Sleep(3000);
             Shoot(x, game, "menu");
 
-            Click(x, left + 270, top + 420);
-            game.WaitFor("Game state: Game.", 10);
+            // Clicks are repeated until they take: a loaded machine may still be drawing the first frames.
+            ClickUntil(x, left + 270, top + 420, () => game.Transcript.Contains("Game state: Game.", StringComparison.Ordinal), "the match to start");
             Thread.Sleep(2500);
             x.MovePointer(left + 270, top + 640);
             x.LeftButton(down: true);
@@ -62,13 +62,10 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
             Thread.Sleep(1500);
             Shoot(x, game, "results");
 
-            Click(x, left + 270, top + 810);
-            WaitForAnalytics("video_ads_started");
+            ClickUntil(x, left + 270, top + 810, () => Analytics().Contains("video_ads_started", StringComparison.Ordinal), "the interstitial");
             Thread.Sleep(500);
             Shoot(x, game, "interstitial");
-            Thread.Sleep(2600);
-            Click(x, left + 502, top + 43);
-            WaitForAnalytics("video_ads_watch");
+            ClickUntil(x, left + 502, top + 43, () => Analytics().Contains("video_ads_watch", StringComparison.Ordinal), "the interstitial to close");
             Thread.Sleep(2000);
             Shoot(x, game, "menu again");
             Assert.DoesNotContain("Error:", game.Transcript);
@@ -92,7 +89,7 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
         var (menu, match, timeUp, results, advert, menuAgain) = (images[0], images[1], images[2], images[3], images[4], images[5]);
         Assert.True(IsWhite(menu[150, 120]) && IsWhite(menuAgain[150, 120]), "the title shows on the menu, before and after the restart");
         Assert.True(IsDark(match[180, 60]), $"the clock pill shows during the match, found {match[180, 60]}");
-        Assert.True(IsOrange(timeUp[270, 300]), $"the time-up banner shows, found {timeUp[270, 300]}");
+        Assert.True(IsOrange(timeUp[70, 355]), $"the time-up banner shows, found {timeUp[70, 355]}");
         Assert.True(IsWhite(results[45, 400]), $"the results panel shows, found {results[45, 400]}");
         Assert.True(IsOrange(advert[270, 250]), $"the interstitial's card covers the results, found {advert[270, 250]}");
     }
@@ -103,14 +100,23 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
 
     private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G is > 70 and < 160 && p.B < 110;
 
-    private void WaitForAnalytics(string eventName)
+    private string Analytics()
     {
         var file = Path.Combine(data, "analytics.jsonl");
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!(File.Exists(file) && ReadShared(file).Contains(eventName, StringComparison.Ordinal)))
+        return File.Exists(file) ? ReadShared(file) : string.Empty;
+    }
+
+    private static void ClickUntil(FakeX11Input x, int screenX, int screenY, Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (!done())
         {
-            Assert.True(DateTime.UtcNow < deadline, $"no \"{eventName}\" reached {file}");
-            Thread.Sleep(100);
+            Assert.True(DateTime.UtcNow < deadline, $"clicking at ({screenX}, {screenY}) did not bring {what}");
+            Click(x, screenX, screenY);
+            for (var wait = 0; wait < 15 && !done(); wait++)
+            {
+                Thread.Sleep(100);
+            }
         }
     }
 
