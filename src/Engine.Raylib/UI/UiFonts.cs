@@ -55,7 +55,7 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
             return metricsFont;
         }
 
-        rasterSize = Math.Clamp(pixelSize, 6, MaxRasterSize);
+        rasterSize = RasterSizeFor(pixelSize);
         if (!sizes.TryGetValue(rasterSize, out var font))
         {
             font = Load(rasterSize);
@@ -63,6 +63,18 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         }
 
         return font;
+    }
+
+    /// <summary>
+    /// The size text of <paramref name="pixelSize"/> is rasterised at: exact up to 16 pixels, then rounded up to a
+    /// multiple of 4, and from 32 pixels to a multiple of 8, and drawn a few per cent smaller. Text that a tween
+    /// scales passes through dozens of sizes in a few frames, and loading a font costs milliseconds.
+    /// </summary>
+    public static int RasterSizeFor(int pixelSize)
+    {
+        var size = Math.Clamp(pixelSize, 6, MaxRasterSize);
+        var step = size <= 16 ? 1 : size <= 32 ? 4 : 8;
+        return Math.Min((size + step - 1) / step * step, MaxRasterSize);
     }
 
     public void Dispose()

@@ -1,0 +1,31 @@
+using Engine.Raylib.UI;
+
+namespace Engine.Raylib.Tests.UI;
+
+public class UiFontsTests
+{
+    [Theory]
+    [InlineData(2, 6)]
+    [InlineData(13, 13)]
+    [InlineData(16, 16)]
+    [InlineData(17, 20)]
+    [InlineData(24, 24)]
+    [InlineData(25, 28)]
+    [InlineData(33, 40)]
+    [InlineData(105, 112)]
+    [InlineData(500, UiFonts.MaxRasterSize)]
+    public void Text_is_rasterised_at_a_size_no_smaller_than_drawn_from_a_short_ladder(int pixelSize, int rasterSize) =>
+        Assert.Equal(rasterSize, UiFonts.RasterSizeFor(pixelSize));
+
+    [Fact]
+    public void Text_a_tween_scales_from_33_to_64_pixels_needs_four_fonts_instead_of_thirty_two()
+    {
+        var sizes = new HashSet<int>();
+        for (var pixelSize = 33; pixelSize <= 64; pixelSize++)
+        {
+            sizes.Add(UiFonts.RasterSizeFor(pixelSize));
+        }
+
+        Assert.Equal([40, 48, 56, 64], sizes.Order());
+    }
+}
