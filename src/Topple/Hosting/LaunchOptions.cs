@@ -32,7 +32,7 @@ public sealed class LaunchOptions
           --replay FILE         replay a recording headless and compare the final state:
                                 exit 0 when equal, 1 naming the first frame that differs
           --resources DIR       read the editor data from DIR instead of the shipped folder
-          --debug               turn the debug log on for this run
+          --debug               turn the debug log on for this run, logging each game state change
           --console             --debug, with the debug console open from the start
           --help                show this text
 
