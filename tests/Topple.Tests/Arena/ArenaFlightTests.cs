@@ -105,6 +105,26 @@ public sealed class ArenaFlightTests : IDisposable
         Assert.Equal(new Vector3(fighter.BaseScale), fighter.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(-27f, -123f)]
+    [InlineData(300f, 0f)]
+    public void A_fighter_thrown_far_off_the_arena_still_falls_into_the_bottom_volume_and_is_put_back_on_its_ramp(float x, float z)
+    {
+        // Regression: a soak found a fighter 126 m out that fell past the bottom volume for ever.
+        var ramp = ArenaStage.Ramps[0];
+        var fighter = ArenaStage.OnRamp(ramp, "Far");
+        var spawn = fighter.Transform.Position;
+        StepUntil(() => fighter.CanAddTorque, "the fighter to land");
+        var fell = 0;
+        fighter.onFallFromArena += () => fell++;
+
+        fighter.Transform.Position = new Vector3(x, 2f, z);
+        fighter.Rigidbody.Velocity = new Vector3(0f, -5f, 0f);
+        StepUntil(() => fell > 0, "the far fighter to fall out");
+
+        Assert.True(Vector3.Distance(fighter.Transform.Position, spawn) < 0.3f, $"put back at {fighter.Transform.Position}, the ramp's spawn is {spawn}");
+    }
+
     [Fact]
     public void A_fighter_standing_on_a_piece_that_drops_falls_through_the_hole_and_is_put_back_on_its_ramp()
     {
