@@ -8,6 +8,6 @@ public static class Program
     public static int Main(string[] args)
     {
         PhysicsDeterminism.PinHashSeed();
-        return Launcher.Run(args);
+        return Launcher.RunProcess(args);
     }
 }

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Mathematics;
+using Jitter2.Collision.Shapes;
 
 namespace Engine.Physics;
 
@@ -9,6 +11,11 @@ namespace Engine.Physics;
 /// </summary>
 internal sealed class ConvexParts
 {
+    // The arena's floor is dozens of pieces cut from a few ring sectors: each outline is worked out once.
+    private static readonly Dictionary<RingSector, ConvexParts> byRingSector = [];
+
+    static ConvexParts() => RunState.Register(ForgetRingSectors);
+
     private ConvexParts(Vector3[][] parts)
     {
         Parts = parts;
@@ -30,6 +37,12 @@ internal sealed class ConvexParts
 
     /// <summary>Full extents of the local bounding box.</summary>
     public Vector3 Extent { get; }
+
+    /// <summary>
+    /// The point clouds first made from these parts, one per part; later bodies clone them, sharing the
+    /// points and the mass and inertia Jitter2 worked out for them, which is the slow part of making one.
+    /// </summary>
+    public PointCloudShape[]? FirstShapes { get; set; }
 
     /// <summary>Why these points span no volume, or null when their hull is solid.</summary>
     public static string? ProblemOf(ReadOnlySpan<Vector3> points)
@@ -78,11 +91,22 @@ internal sealed class ConvexParts
 
     public static ConvexParts FromPoints(ReadOnlySpan<Vector3> points) => new([points.ToArray()]);
 
+    /// <summary>The parts of <paramref name="sector"/>, the same instance for every collider with the same numbers.</summary>
+    public static ConvexParts ForRingSector(in RingSector sector)
+    {
+        if (!byRingSector.TryGetValue(sector, out var parts))
+        {
+            byRingSector[sector] = parts = FromRingSector(sector);
+        }
+
+        return parts;
+    }
+
     /// <summary>
     /// One part per chord step of a ring (whose inner edge curves the wrong way for a single hull);
     /// a sector reaching the centre is one fan per half turn at most, and a full disc is one part.
     /// </summary>
-    public static ConvexParts FromRingSector(in RingSector sector)
+    private static ConvexParts FromRingSector(in RingSector sector)
     {
         var steps = sector.Steps;
         if (sector.InnerRadius > 0f)
@@ -156,4 +180,6 @@ internal sealed class ConvexParts
 
         return best;
     }
+
+    private static void ForgetRingSectors() => byRingSector.Clear();
 }

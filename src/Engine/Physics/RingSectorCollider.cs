@@ -76,7 +76,7 @@ public sealed class RingSectorCollider : Collider, IAuthoredCheck
         var sector = Sector;
         if (parts is null || sector != partsSource)
         {
-            parts = ConvexParts.FromRingSector(sector);
+            parts = ConvexParts.ForRingSector(sector);
             partsSource = sector;
         }
 

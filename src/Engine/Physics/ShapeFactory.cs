@@ -23,11 +23,23 @@ internal static class ShapeFactory
 
     /// <summary>
     /// One point cloud per part, in unscaled local axes: the scale goes into the transform that
-    /// wraps each part, so a growing object resizes it in place like the other shapes.
+    /// wraps each part, so a growing object resizes it in place like the other shapes. Parts shared
+    /// by several colliders are worked out for the first and cloned for the others.
     /// </summary>
     public static RigidBodyShape[] CreateParts(ConvexParts parts)
     {
         var shapes = new RigidBodyShape[parts.Parts.Length];
+        if (parts.FirstShapes is { } first)
+        {
+            for (var i = 0; i < shapes.Length; i++)
+            {
+                shapes[i] = first[i].Clone();
+            }
+
+            return shapes;
+        }
+
+        var made = new PointCloudShape[shapes.Length];
         for (var i = 0; i < shapes.Length; i++)
         {
             var source = parts.Parts[i];
@@ -37,9 +49,10 @@ internal static class ShapeFactory
                 converted[j] = source[j].ToJitter();
             }
 
-            shapes[i] = new PointCloudShape(converted);
+            shapes[i] = made[i] = new PointCloudShape(converted);
         }
 
+        parts.FirstShapes = made;
         return shapes;
     }
 

@@ -75,29 +75,18 @@ public sealed class SceneSet
         pendingLoad = null;
         var definition = buildList[buildIndex];
 
-        var old = ActiveScene;
-        if (old is not null)
+        if (ActiveScene is { } old)
         {
-            var objects = runtime.Objects;
-            for (var i = objects.Count - 1; i >= 0; i--)
-            {
-                var sceneObject = objects[i];
-                if (!sceneObject.IsDestroyed && sceneObject.Transform.Parent is null && ReferenceEquals(sceneObject.Scene, old))
-                {
-                    runtime.Destroyer.DestroyNow(sceneObject);
-                }
-            }
+            Unload(old);
 
-            runtime.OnObjectsDestroyed();
-            old.IsLoaded = false;
-            ActiveScene = null;
-            Raise(SceneUnloaded, old);
+            // A load is a hitch the player already waits through (behind a curtain), so the old scene's
+            // garbage goes now, compacted; left to the collector, a long session's heap creeps upward.
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         }
 
         var scene = new Scene(definition.Name, buildIndex);
         AdoptObjectsWithoutScene(scene);
         loading = scene;
-        createdDuringLoad.Clear();
         var before = runtime.Objects.Count;
         runtime.BeginBatch();
         try
@@ -119,9 +108,28 @@ public sealed class SceneSet
             ActiveScene = scene;
             scene.IsLoaded = true;
             runtime.EndBatch(createdDuringLoad);
+            createdDuringLoad.Clear();
         }
 
         Raise(SceneLoaded, scene);
+    }
+
+    private void Unload(Scene old)
+    {
+        var objects = runtime.Objects;
+        for (var i = objects.Count - 1; i >= 0; i--)
+        {
+            var sceneObject = objects[i];
+            if (!sceneObject.IsDestroyed && sceneObject.Transform.Parent is null && ReferenceEquals(sceneObject.Scene, old))
+            {
+                runtime.Destroyer.DestroyNow(sceneObject);
+            }
+        }
+
+        runtime.OnObjectsDestroyed();
+        old.IsLoaded = false;
+        ActiveScene = null;
+        Raise(SceneUnloaded, old);
     }
 
     /// <summary>Objects made while no scene was loaded (before the first load, or while unloading) join the next one.</summary>

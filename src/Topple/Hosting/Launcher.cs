@@ -26,7 +26,12 @@ public static class Launcher
     /// <summary>Where F12 saves numbered screenshots, inside the data folder.</summary>
     public const string ScreenshotsFolderName = "Screenshots";
 
-    public static int Run(string[] args)
+    /// <summary>Runs the game as the process's own program (<see cref="Program"/>): with its start-up JIT profile.</summary>
+    public static int RunProcess(string[] args) => Run(args, ownsProcess: true);
+
+    public static int Run(string[] args) => Run(args, ownsProcess: false);
+
+    private static int Run(string[] args, bool ownsProcess)
     {
         RunState.Reset();
         LaunchOptions options;
@@ -76,6 +81,11 @@ public static class Launcher
         if (options.Jobs > 1)
         {
             return TournamentJobs.Run(options, dataFolder);
+        }
+
+        if (ownsProcess)
+        {
+            StartupJitProfile.Start(dataFolder);
         }
 
         Log.ForcedOn = options.Debug;

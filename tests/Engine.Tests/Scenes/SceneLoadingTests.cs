@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Scenes;
 using Engine.Tests.Core;
@@ -66,6 +67,18 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(2, ObjectFinder.FindAll<CallbackRecorder>().Count);
     }
 
+    [Fact]
+    public void Replacing_a_scene_collects_the_old_scenes_objects()
+    {
+        engine.Runtime.Scenes.LoadNow(0);
+        var old = WeakReferenceTo("Old");
+
+        SceneManager.LoadScene("Second");
+        engine.Step();
+
+        Assert.False(old.IsAlive);
+    }
+
     [Theory]
     [InlineData(-1)]
     [InlineData(2)]
@@ -83,4 +96,8 @@ public sealed class SceneLoadingTests : IDisposable
         Assert.Equal(["New1", "New2"], ObjectFinder.FindAll<CallbackRecorder>().Select(c => c.Name));
         Assert.Equal(["New1", "New2", "Hidden"], ObjectFinder.FindAll<CallbackRecorder>(includeInactive: true).Select(c => c.Name));
     }
+
+    // Kept out of line so no local of the test holds the object.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference WeakReferenceTo(string name) => new(ObjectFinder.FindObject(name));
 }

@@ -46,7 +46,7 @@ public sealed class DataFolderLaunchTests : IDisposable
         {
             Directory.CreateDirectory(folder);
             File.SetUnixFileMode(folder, (UnixFileMode)Convert.ToInt32("755", 8));
-            foreach (var name in new[] { SaveStores.FileName, HostStorage.LogFileName, "analytics.jsonl" })
+            foreach (var name in new[] { SaveStores.FileName, HostStorage.LogFileName, "analytics.jsonl", StartupJitProfile.FileName })
             {
                 File.WriteAllText(Path.Combine(folder, name), string.Empty);
                 File.SetUnixFileMode(Path.Combine(folder, name), (UnixFileMode)Convert.ToInt32("644", 8));
@@ -59,11 +59,15 @@ public sealed class DataFolderLaunchTests : IDisposable
 
         Assert.Equal((UnixFileMode)Convert.ToInt32("700", 8), File.GetUnixFileMode(folder));
         var files = Directory.GetFiles(folder).Order(StringComparer.Ordinal).ToArray();
-        Assert.Subset(files.Select(f => Path.GetFileName(f)!).ToHashSet(), new HashSet<string> { "analytics.jsonl", SaveStores.FileName, HostStorage.LogFileName, HostStorage.PreviousLogFileName });
+        Assert.Subset(files.Select(f => Path.GetFileName(f)!).ToHashSet(),
+            new HashSet<string> { "analytics.jsonl", SaveStores.FileName, HostStorage.LogFileName, HostStorage.PreviousLogFileName, StartupJitProfile.FileName });
         foreach (var file in files)
         {
             Assert.Equal((UnixFileMode)Convert.ToInt32("600", 8), File.GetUnixFileMode(file));
         }
+
+        // The runtime wrote the start-up profile into the file the game made private.
+        Assert.True(new FileInfo(Path.Combine(folder, StartupJitProfile.FileName)).Length > 0, "the second launch kept a start-up profile");
     }
 
     [Fact]

@@ -78,4 +78,42 @@ public class ShapeTests
         Assert.True(downhill.X < -0.9f, "a ramp turned up about +Z runs down toward −X");
         Assert.True(ball.Velocity.Length() > 1f);
     }
+
+    [Fact]
+    public void Pieces_cut_from_the_same_ring_sector_share_one_outline_and_spin_alike()
+    {
+        using var scene = new PhysicsScene();
+        var first = FloatingPiece("First", new Vector3(-8, 0, 0), outer: 2.5f);
+        var second = FloatingPiece("Second", new Vector3(8, 0, 0), outer: 2.5f);
+        var wider = FloatingPiece("Wider", new Vector3(0, 0, 8), outer: 3f);
+
+        Assert.Same(first.Binding!.Placement.Geometry.Parts, second.Binding!.Placement.Geometry.Parts);
+        Assert.NotSame(first.Binding.Placement.Geometry.Parts, wider.Binding!.Placement.Geometry.Parts);
+        Assert.DoesNotContain(second.Binding.Primitives, first.Binding.Primitives.Contains);
+
+        // The same off-centre push turns each as its mass, centre of mass and inertia say.
+        foreach (var piece in (RingSectorCollider[])[first, second, wider])
+        {
+            piece.AttachedRigidbody!.AddForceAtPosition(new Vector3(0, 3, 1), piece.Transform.Position + new Vector3(1.5f, 0, 0.5f), ForceMode.Impulse);
+        }
+
+        scene.Steps(20);
+
+        var spin = first.AttachedRigidbody!.AngularVelocity;
+        Assert.True(spin.Length() > 0.5f, $"spinning at {spin}");
+        Assert.True(Vector3.Distance(spin, second.AttachedRigidbody!.AngularVelocity) < 1e-4f, $"{spin} against {second.AttachedRigidbody.AngularVelocity}");
+        Assert.True(Vector3.Distance(first.Transform.Position - new Vector3(-8, 0, 0), second.Transform.Position - new Vector3(8, 0, 0)) < 1e-4f);
+        Assert.True(Vector3.Distance(spin, wider.AttachedRigidbody!.AngularVelocity) > 0.05f, "a wider piece turns differently");
+        Assert.Empty(scene.Errors);
+    }
+
+    private static RingSectorCollider FloatingPiece(string name, Vector3 position, float outer)
+    {
+        var piece = new SceneObject(name);
+        piece.Transform.Position = position;
+        var collider = piece.AddComponent<RingSectorCollider>();
+        collider.SetSector(1f, outer, 0f, 120f, 0.4f);
+        piece.AddComponent<Rigidbody>().UseGravity = false;
+        return collider;
+    }
 }
