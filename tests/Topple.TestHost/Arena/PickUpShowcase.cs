@@ -25,7 +25,9 @@ public static class PickUpShowcase
         ArenaStage.Open(runtime);
         ObjectFinder.FindObject("Game UI")?.SetActive(false);
         var template = Resources.Load<SceneObject>(ArenaStage.FighterTemplatePath);
-        var player = EngineObject.Instantiate(template, new Vector3(0f, 1f, -2f), Quaternion.Identity).GetComponent<Character>()!;
+        // Resting on the floor, so it lands at once: dropped from higher, the ramp push toward the centre
+        // would roll it into the size-up before the screenshot.
+        var player = EngineObject.Instantiate(template, new Vector3(0f, ArenaStage.FighterRadius + 0.01f, -2f), Quaternion.Identity).GetComponent<Character>()!;
         player.SceneObject.AddComponent<MainCharacterControl>();
         for (var i = 0; i < PickUps.Length; i++)
         {

@@ -27,7 +27,7 @@ public sealed class ArenaFlightTests : IDisposable
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
-    public void A_fighter_on_a_ramp_is_pushed_off_through_the_exit_flies_in_shows_its_shadow_and_lands_on_a_piece(int rampIndex)
+    public void A_fighter_on_a_ramp_is_pushed_off_through_the_exit_flies_in_shows_its_shadow_and_lands_on_a_piece_2_to_4_s_later(int rampIndex)
     {
         var ramp = ArenaStage.Ramps[rampIndex];
         var fighter = ArenaStage.OnRamp(ramp, "Pip");
@@ -42,8 +42,9 @@ public sealed class ArenaFlightTests : IDisposable
         fighter.onArenaLand += () => events.Add("land");
         var start = fighter.Transform.Position;
         var exitedAt = -1f;
+        var frames = 0;
 
-        for (var frame = 0; frame < 600 && !fighter.CanAddTorque; frame++)
+        for (; frames < 600 && !fighter.CanAddTorque; frames++)
         {
             game.Step();
             if (exitedAt < 0f && !flight.IsOnRamp)
@@ -59,6 +60,7 @@ public sealed class ArenaFlightTests : IDisposable
         Assert.True(shadowOnAtPreLanding, "the shadow should show when the fighter comes down over the floor");
         Assert.False(fighter.IsFalling);
         Assert.NotNull(PieceUnder(fighter));
+        Assert.InRange(frames / 60f, 2f, 4f);
     }
 
     [Fact]

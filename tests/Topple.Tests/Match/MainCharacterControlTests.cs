@@ -13,6 +13,9 @@ namespace Topple.Tests.Match;
 
 public sealed class MainCharacterControlTests : IDisposable
 {
+    /// <summary>The authored arena's floor, edge to edge.</summary>
+    private const float ArenaDiameter = 25f;
+
     private readonly ControlFixture arena = new();
 
     public void Dispose() => arena.Dispose();
@@ -59,6 +62,32 @@ public sealed class MainCharacterControlTests : IDisposable
         Assert.True(MathF.Abs(Vector3.Dot(moved, Vector3.Cross(direction, Vector3.UnitY))) < 0.5f, $"the fighter drifted sideways: {moved}");
         var arrow = fighter.GetComponent<MainCharacterControl>()!.PointingArrow!;
         Assert.Equal(arrowAngle, arrow.Transform.EulerAngles.Y, 1);
+    }
+
+    [Fact]
+    public void Dragging_flat_out_the_fighter_crosses_the_arena_in_2_to_3_s_and_a_drag_back_turns_it_round_within_0_7_s()
+    {
+        arena.StartMatchState();
+        var fighter = arena.SpawnLanded<MainCharacterControl>(new Vector3(0f, 0f, -20f));
+        arena.Game.Step(30);
+        var start = fighter.Transform.Position.Z;
+
+        arena.Drag(new Vector2(0f, 300f));
+        var frames = 2;
+        for (; fighter.Transform.Position.Z - start < ArenaDiameter && frames < 600; frames++)
+        {
+            arena.Game.Step();
+        }
+
+        Assert.InRange(frames / 60f, 2f, 3f);
+        arena.Input.MoveTo(0, new Vector2(500f, 200f));
+        var turning = 0;
+        for (; fighter.Rigidbody.Velocity.Z > 0f && turning < 600; turning++)
+        {
+            arena.Game.Step();
+        }
+
+        Assert.InRange(turning / 60f, 0.1f, 0.7f);
     }
 
     [Fact]

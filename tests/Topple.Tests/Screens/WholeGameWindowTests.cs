@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Test.Support.Window;
 using Engine.Saves;
 using Tessary.Template.Scripts.Utilities;
@@ -15,30 +14,27 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
 {
     private const int MatchSeconds = 12;
     private readonly string data = Directory.CreateTempSubdirectory("topple-whole-game-").FullName;
-    private readonly string resources = CopyOfShippedResources();
+    private readonly ResourcesCopy resources = new();
 
     public void Dispose()
     {
-        Directory.Delete(resources, recursive: true);
+        resources.Dispose();
         Directory.Delete(data, recursive: true);
     }
 
     [WindowInputFact]
     public void A_player_goes_from_the_menu_through_a_match_and_the_results_to_the_menu_again_with_the_rank_points_credited_once()
     {
-        Edit("Scenes/Game.scene.json", TargetTime(), $"\"targetTime\": {MatchSeconds}");
-        Edit("Advertising System/Settings.json", "\"firstInterstitialShowDelay\": 60", "\"firstInterstitialShowDelay\": 1");
-        Edit("Advertising System/Mediation.json", "\"failuresBeforeFill\": 1", "\"failuresBeforeFill\": 0");
-        Edit("Advertising System/Mediation.json", "\"interstitialCountdown\": 5", "\"interstitialCountdown\": 2");
+        resources.ShortenMatchAndBringAdvertForward(MatchSeconds);
         Assert.NotNull(display.Name);
         var shots = Path.Combine(data, "Screenshots");
 
-        using (var game = new GameWindowProcess(display.Name, data, resources, "--window", "540x960"))
+        using (var game = new GameWindowProcess(display.Name, data, resources.Root, "--window", "540x960"))
         using (var x = new FakeX11Input(display.Name))
         {
             var (left, top) = game.WindowCorner();
             Thread.Sleep(3000);
-            Shoot(x, game, "menu");
+            game.Screenshot(x, "menu");
 
             // Clicks are repeated until they take: a loaded machine may still be drawing the first frames.
             ClickUntil(x, left + 270, top + 420, () => game.Transcript.Contains("Game state: Game.", StringComparison.Ordinal), "the match to start");
@@ -52,22 +48,22 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
             }
 
             Thread.Sleep(1500);
-            Shoot(x, game, "match");
+            game.Screenshot(x, "match");
             x.LeftButton(down: false);
 
             game.WaitFor("Game state: PostGame.", MatchSeconds + 20);
             Thread.Sleep(400);
-            Shoot(x, game, "time up");
+            game.Screenshot(x, "time up");
             var decided = game.WaitFor("Game state: Level", 10);
             Thread.Sleep(1500);
-            Shoot(x, game, "results");
+            game.Screenshot(x, "results");
 
-            ClickUntil(x, left + 270, top + 810, () => Analytics().Contains("video_ads_started", StringComparison.Ordinal), "the interstitial");
+            ClickUntil(x, left + 270, top + 810, () => game.Analytics().Contains("video_ads_started", StringComparison.Ordinal), "the interstitial");
             Thread.Sleep(500);
-            Shoot(x, game, "interstitial");
-            ClickUntil(x, left + 502, top + 43, () => Analytics().Contains("video_ads_watch", StringComparison.Ordinal), "the interstitial to close");
+            game.Screenshot(x, "interstitial");
+            ClickUntil(x, left + 502, top + 43, () => game.Analytics().Contains("video_ads_watch", StringComparison.Ordinal), "the interstitial to close");
             Thread.Sleep(2000);
-            Shoot(x, game, "menu again");
+            game.Screenshot(x, "menu again");
             Assert.DoesNotContain("Error:", game.Transcript);
             Assert.Matches(@"Game state: Level(Complete|Failed)\.", decided);
         }
@@ -87,23 +83,11 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
         Assert.Equal(6, images.Count);
         Assert.All(images, image => Assert.Equal((540, 960), (image.Width, image.Height)));
         var (menu, match, timeUp, results, advert, menuAgain) = (images[0], images[1], images[2], images[3], images[4], images[5]);
-        Assert.True(IsWhite(menu[150, 120]) && IsWhite(menuAgain[150, 120]), "the title shows on the menu, before and after the restart");
-        Assert.True(IsDark(match[180, 60]), $"the clock pill shows during the match, found {match[180, 60]}");
-        Assert.True(IsOrange(timeUp[70, 355]), $"the time-up banner shows, found {timeUp[70, 355]}");
-        Assert.True(IsWhite(results[45, 400]), $"the results panel shows, found {results[45, 400]}");
-        Assert.True(IsOrange(advert[270, 250]), $"the interstitial's card covers the results, found {advert[270, 250]}");
-    }
-
-    private static bool IsWhite((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G > 235 && p.B > 235;
-
-    private static bool IsDark((byte R, byte G, byte B, byte A) p) => p.R + p.G + p.B < 420;
-
-    private static bool IsOrange((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G is > 70 and < 160 && p.B < 110;
-
-    private string Analytics()
-    {
-        var file = Path.Combine(data, "analytics.jsonl");
-        return File.Exists(file) ? ReadShared(file) : string.Empty;
+        Assert.True(ScreenPixels.IsWhite(menu[150, 120]) && ScreenPixels.IsWhite(menuAgain[150, 120]), "the title shows on the menu, before and after the restart");
+        Assert.True(ScreenPixels.IsDark(match[180, 60]), $"the clock pill shows during the match, found {match[180, 60]}");
+        Assert.True(ScreenPixels.IsOrange(timeUp[70, 355]), $"the time-up banner shows, found {timeUp[70, 355]}");
+        Assert.True(ScreenPixels.IsWhite(results[45, 400]), $"the results panel shows, found {results[45, 400]}");
+        Assert.True(ScreenPixels.IsOrange(advert[270, 250]), $"the interstitial's card covers the results, found {advert[270, 250]}");
     }
 
     private static void ClickUntil(FakeX11Input x, int screenX, int screenY, Func<bool> done, string what)
@@ -120,14 +104,6 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
         }
     }
 
-    private static string ReadShared(string file)
-    {
-        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        return new StreamReader(stream).ReadToEnd();
-    }
-
-    private static string TargetTime() => "\"targetTime\": 90";
-
     private static void Click(FakeX11Input x, int screenX, int screenY)
     {
         x.MovePointer(screenX, screenY);
@@ -135,41 +111,5 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
         x.LeftButton(down: true);
         Thread.Sleep(80);
         x.LeftButton(down: false);
-    }
-
-    private static void Shoot(FakeX11Input x, GameWindowProcess game, string moment)
-    {
-        var before = Regex.Matches(game.Transcript, "Screenshot saved").Count;
-        x.Key(FakeX11Input.F12Key, down: true);
-        Thread.Sleep(60);
-        x.Key(FakeX11Input.F12Key, down: false);
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (Regex.Matches(game.Transcript, "Screenshot saved").Count == before)
-        {
-            Assert.True(DateTime.UtcNow < deadline, $"no screenshot of the {moment} was saved:\n{game.Transcript}");
-            Thread.Sleep(50);
-        }
-    }
-
-    private static string CopyOfShippedResources()
-    {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
-        var copy = Directory.CreateTempSubdirectory("topple-whole-game-resources-").FullName;
-        foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return copy;
-    }
-
-    private void Edit(string file, string from, string to)
-    {
-        var path = Path.Combine(resources, file);
-        var text = File.ReadAllText(path);
-        Assert.Contains(from, text);
-        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
     }
 }

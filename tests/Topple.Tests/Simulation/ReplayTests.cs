@@ -1,6 +1,6 @@
 using Topple.Hosting;
 using Topple.Simulation.Replay;
-using Engine.Data;
+using Topple.Tests.Support;
 
 namespace Topple.Tests.Simulation;
 
@@ -26,28 +26,14 @@ public sealed class ReplayTests : IDisposable
         Assert.True(replayed.ExitCode == Launcher.ExitOk, replayed.Errors);
         Assert.Contains($"final state {recording.FinalHash:x16}", replayed.Output);
 
-        var changed = CopyOfShippedResources();
-        var fighter = Path.Combine(changed, "Characters", "Character.template.json");
-        File.WriteAllText(fighter, File.ReadAllText(fighter).Replace("\"baseTorqueSpeed\": 300", "\"baseTorqueSpeed\": 310", StringComparison.Ordinal));
-        var diverged = LaunchRun.Of("--replay", Recording, "--resources", changed, "--data-dir", folder);
+        using var changed = new ResourcesCopy();
+        changed.Edit("Characters/Character.template.json", "\"baseTorqueSpeed\": 300", "\"baseTorqueSpeed\": 310");
+        var diverged = LaunchRun.Of("--replay", Recording, "--resources", changed.Root, "--data-dir", folder);
 
         Assert.Equal(Launcher.ExitFault, diverged.ExitCode);
         Assert.Contains("The recording was made on data version", diverged.Errors);
         var frame = int.Parse(System.Text.RegularExpressions.Regex.Match(diverged.Errors, @"diverged at frame (\d+) of").Groups[1].Value);
         Assert.InRange(frame, 2, recording.FrameCount - 1);
-    }
-
-    private string CopyOfShippedResources()
-    {
-        var copy = Path.Combine(folder, "Resources");
-        foreach (var file in Directory.EnumerateFiles(AssetLibrary.DefaultRoot, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(copy, Path.GetRelativePath(AssetLibrary.DefaultRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
-
-        return copy;
     }
 
     [Theory]

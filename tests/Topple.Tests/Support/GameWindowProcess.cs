@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Test.Support.Window;
 
 namespace Topple.Tests.Support;
 
@@ -12,9 +14,11 @@ public sealed class GameWindowProcess : IDisposable
     private readonly Process process;
     private readonly List<string> lines = [];
     private readonly object gate = new();
+    private readonly string dataFolder;
 
     public GameWindowProcess(string display, string dataFolder, string? resources, params string[] arguments)
     {
+        this.dataFolder = dataFolder;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.dll"));
         var resourcesOption = resources is null ? [] : new[] { "--resources", resources };
@@ -75,6 +79,46 @@ public sealed class GameWindowProcess : IDisposable
         var line = WaitFor("Window at ");
         var corner = line[(line.IndexOf("Window at ", StringComparison.Ordinal) + 10)..].Split(' ')[0].Split(',');
         return (int.Parse(corner[0], CultureInfo.InvariantCulture), int.Parse(corner[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>The analytics events the game has written so far, read while it may still be writing.</summary>
+    public string Analytics()
+    {
+        var file = Path.Combine(dataFolder, "analytics.jsonl");
+        if (!File.Exists(file))
+        {
+            return string.Empty;
+        }
+
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    /// <summary>Presses F12 and waits until the game says the screenshot is saved (in its data folder's Screenshots).</summary>
+    public void Screenshot(FakeX11Input x, string moment)
+    {
+        var before = Regex.Matches(Transcript, "Screenshot saved").Count;
+        x.Key(FakeX11Input.F12Key, down: true);
+        Thread.Sleep(60);
+        x.Key(FakeX11Input.F12Key, down: false);
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (Regex.Matches(Transcript, "Screenshot saved").Count == before)
+        {
+            Assert.True(DateTime.UtcNow < deadline, $"no screenshot of the {moment} was saved:\n{Transcript}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The exit code once the game has quit by itself within <paramref name="seconds"/>.</summary>
+    public int WaitForExit(double seconds)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+        {
+            throw new TimeoutException($"The game did not quit within {seconds} s. Its log:\n{Transcript}");
+        }
+
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     public void Dispose()

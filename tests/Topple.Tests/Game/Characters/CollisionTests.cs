@@ -43,7 +43,7 @@ public sealed class CollisionTests : IDisposable
         var plain = pairs[0].Left.Rigidbody.Velocity.X;
         var once = pairs[1].Left.Rigidbody.Velocity.X - plain;
         var twice = pairs[2].Left.Rigidbody.Velocity.X - plain;
-        Assert.Equal(-2f * Speed, probe.FirstRelativeVelocity.X, 0.6f); // a little slowed by drag on the way
+        Assert.Equal(-2f * Speed, probe.FirstRelativeVelocity.X, 0.6f);
         Assert.True(once < 0f, $"the extra impulse throws the left fighter away from the right one, not {once}");
         Assert.InRange(once / probe.FirstRelativeVelocity.X, 0.75f, 1f);
 
@@ -58,6 +58,9 @@ public sealed class CollisionTests : IDisposable
         foreach (var fighter in new[] { left, right })
         {
             fighter.With("collisionImpulseMultiplier", multiplier);
+
+            // No drag on the way in, so the touch's relative velocity is the one they were sent with.
+            fighter.Rigidbody.Drag = 0f;
         }
 
         left.Rigidbody.Velocity = new Vector3(Speed, 0f, 0f);

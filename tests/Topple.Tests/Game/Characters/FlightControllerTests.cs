@@ -32,8 +32,9 @@ public sealed class FlightControllerTests : IDisposable
         var gained = fighter.Rigidbody.Velocity - before;
         var push = flight.Authored<float>("accelerationForce") * Time.FixedDeltaTime;
         var ideal = Steps * push * Time.FixedDeltaTime / fighter.Rigidbody.Mass;
+        var dragged = ideal * MathF.Pow(1f / (1f + (fighter.Rigidbody.Drag * Time.FixedDeltaTime)), Steps);
         Assert.Equal(-Vector3.Normalize(start), Vector3.Normalize(gained), new VectorTolerance(0.01f));
-        Assert.InRange(gained.Length(), ideal * 0.95f, ideal * 1.0001f);
+        Assert.InRange(gained.Length(), dragged * 0.99f, ideal * 1.0001f);
         var spin = fighter.Rigidbody.AngularVelocity;
         Assert.True(spin.X > 0.5f && MathF.Abs(spin.Y) < 0.01f && MathF.Abs(spin.Z) < 0.01f, $"the ramp spins the fighter about +x only: {spin}");
         Assert.True(flight.IsOnRamp);
