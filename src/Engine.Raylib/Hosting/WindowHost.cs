@@ -7,7 +7,6 @@ using Engine.Raylib.Input;
 using Engine.Raylib.Rendering;
 using Engine.Raylib.UI;
 using Engine.Timing;
-using Engine.UI.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 
@@ -27,6 +26,7 @@ public sealed class WindowHost(WindowOptions options)
     /// <summary>The smallest width and height the window can be dragged to.</summary>
     public const int MinimumSize = 240;
 
+    private UiFontPreload? fontPreload;
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = -1;
 
@@ -42,14 +42,21 @@ public sealed class WindowHost(WindowOptions options)
     public void Run(Action<Runtime> boot)
     {
         ArgumentNullException.ThrowIfNull(boot);
-        Open();
         try
         {
-            RunFrames(boot);
+            Open();
+            try
+            {
+                RunFrames(boot);
+            }
+            finally
+            {
+                CloseWindow();
+            }
         }
         finally
         {
-            CloseWindow();
+            fontPreload?.Dispose();
         }
     }
 
@@ -63,7 +70,7 @@ public sealed class WindowHost(WindowOptions options)
         runtime.GetOrAddSystem(static () => new RaylibScreenSync());
         RaylibInputSource.Install();
         RaylibAudioBackend.Install();
-        UiBackend.Install(runtime);
+        UiBackend.Install(runtime, fontPreload!);
     }
 
     private void Open()
@@ -73,8 +80,8 @@ public sealed class WindowHost(WindowOptions options)
             throw new WindowUnavailableException("Could not open the game window. " + problem);
         }
 
-        // fontconfig answers in child processes: ask for the interface's font while the window opens.
-        _ = Task.Run(FontLocator.Find);
+        // The interface's font is found and rasterised while the window opens.
+        fontPreload = new UiFontPreload();
         SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(options.Flags);
         InitWindow(options.Width, options.Height, options.Title);

@@ -1,7 +1,6 @@
 using Engine.Hosting;
 using Engine.Raylib.Rendering;
 using Engine.UI;
-using Engine.UI.Text;
 
 namespace Engine.Raylib.UI;
 
@@ -9,9 +8,9 @@ namespace Engine.Raylib.UI;
 internal static class UiBackend
 {
     /// <summary>Call once the window is open and the frame renderer installed.</summary>
-    public static void Install(Runtime runtime)
+    public static void Install(Runtime runtime, UiFontPreload font)
     {
-        var fonts = new UiFonts(FontLocator.Find());
+        var fonts = font.TakeFonts();
         var system = UiSystem.Current;
         system.FontMetrics = fonts;
         system.Clipboard = new RaylibClipboard();

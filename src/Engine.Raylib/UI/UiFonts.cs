@@ -27,10 +27,12 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     private readonly Dictionary<int, float> advances = [];
     private readonly Font metricsFont;
 
-    public UiFonts(string? path)
+    /// <param name="path">The TrueType file, or null for the built-in font.</param>
+    /// <param name="metrics">The file's glyphs at <see cref="MetricsSize"/>, already rasterised (<see cref="RasteriseMetrics"/>); null rasterises them now.</param>
+    public UiFonts(string? path, UiFontRaster? metrics = null)
     {
         this.path = path;
-        metricsFont = path is null ? GetFontDefault() : Load(MetricsSize);
+        metricsFont = path is null ? GetFontDefault() : metrics is null ? Load(MetricsSize) : Filtered(metrics.Upload());
         if (path is not null && !IsFontValid(metricsFont))
         {
             Log.Warning($"Could not load the UI font '{path}'; using the built-in font.");
@@ -41,6 +43,9 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         ReadAdvances(metricsFont);
         Log.Info(this.path is null ? "UI text uses the built-in font." : $"UI text uses '{this.path}'.");
     }
+
+    /// <summary>The CPU half of loading <paramref name="path"/> at the size the layout measures with; runs on any thread, before the window opens.</summary>
+    public static UiFontRaster? RasteriseMetrics(string path) => UiFontRaster.Rasterise(path, MetricsSize, codePoints);
 
     public float Advance(int codePoint) => advances.TryGetValue(codePoint, out var advance) ? advance : PlaceholderAdvance;
 
@@ -101,9 +106,10 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         return [.. points];
     }
 
-    private Font Load(int size)
+    private Font Load(int size) => Filtered(LoadFontEx(path!, size, codePoints, codePoints.Length));
+
+    private static Font Filtered(Font font)
     {
-        var font = LoadFontEx(path!, size, codePoints, codePoints.Length);
         SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

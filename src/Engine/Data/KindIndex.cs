@@ -56,6 +56,15 @@ internal static class KindIndex
         }
     }
 
+    /// <summary>Reads the assemblies loaded so far now (a worker thread does, while the window opens), not at the first name looked for.</summary>
+    public static void ScanLoadedAssemblies()
+    {
+        lock (gate)
+        {
+            ScanNewAssemblies();
+        }
+    }
+
     private static List<Type> Matching(Type baseKind, string name)
     {
         var kinds = new List<Type>();

@@ -35,7 +35,7 @@ internal sealed class ResourceFiles(string root) : IDisposable
         var fullPath = FullPath(folder, entry);
         if (!parsed.TryGetValue(fullPath, out var file))
         {
-            parsed[fullPath] = file = DataFile.Read(fullPath, RelativeName(folder, entry));
+            parsed[fullPath] = file = DataPrefetch.Take(fullPath) ?? DataFile.Read(fullPath, RelativeName(folder, entry));
         }
 
         return file;

@@ -139,6 +139,8 @@ public static class Launcher
             CacheFolder = dataFolder,
             WrapClock = session.WrapClock,
         };
+        // The data files are parsed while the window opens.
+        _ = DataPrefetch.Start(options.ResourcesDirectory ?? AssetLibrary.DefaultRoot);
         var host = new WindowHost(window);
         try
         {
