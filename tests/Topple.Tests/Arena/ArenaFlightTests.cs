@@ -59,7 +59,7 @@ public sealed class ArenaFlightTests : IDisposable
         Assert.True(exitedAt < Horizontal(start) - 3f, $"the fighter left the ramp {Horizontal(start) - exitedAt} m from where it started");
         Assert.True(shadowOnAtPreLanding, "the shadow should show when the fighter comes down over the floor");
         Assert.False(fighter.IsFalling);
-        Assert.NotNull(PieceUnder(fighter));
+        Assert.Equal("Arena", FloorUnder(fighter)?.Tag);
         Assert.InRange(frames / 60f, 2f, 4f);
     }
 
@@ -173,12 +173,15 @@ public sealed class ArenaFlightTests : IDisposable
 
     private static float Horizontal(Vector3 point) => new Vector2(point.X, point.Z).Length();
 
-    /// <summary>The floor piece the fighter rests on (it may straddle a seam, so the probe is the size of its contact patch).</summary>
-    private static ArenaPieceController? PieceUnder(Character fighter)
+    /// <summary>The floor piece the fighter rests on, if it is one that can drop.</summary>
+    private static ArenaPieceController? PieceUnder(Character fighter) => FloorUnder(fighter)?.GetComponent<ArenaPieceController>();
+
+    /// <summary>The floor the fighter rests on (it may straddle a seam, so the probe is the size of its contact patch).</summary>
+    private static SceneObject? FloorUnder(Character fighter)
     {
         var bottom = fighter.Transform.Position - new Vector3(0f, 0.6f * fighter.Transform.LocalScale.Y, 0f);
         var touching = PhysicsWorld.Current.OverlapSphere(bottom, 0.15f, LayerMask.Of(Layers.Arena), includeTriggers: false);
-        return touching.Count > 0 ? touching[0].GetComponent<ArenaPieceController>() : null;
+        return touching.Count > 0 ? touching[0].SceneObject : null;
     }
 
     private void StepUntil(Func<bool> condition, string what)

@@ -21,7 +21,6 @@ public sealed class ArenaPieceFallTests : IDisposable
     public void Dispose() => game.Dispose();
 
     [Theory]
-    [InlineData("Arena/Centre Disc")]
     [InlineData("Arena/Inner Piece")]
     [InlineData("Arena/Middle Piece")]
     [InlineData("Arena/Outer Piece")]

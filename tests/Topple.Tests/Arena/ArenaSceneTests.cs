@@ -37,6 +37,8 @@ public sealed class ArenaSceneTests : IDisposable
             Assert.NotNull(piece.GetComponent<MeshRenderer>()?.Mesh);
         });
         Assert.Equal(8, ObjectFinder.FindAll<SpawnRampController>().Count);
+        var centre = ObjectFinder.FindObject("Centre Disc");
+        Assert.True(centre is { Tag: "Arena" } && centre.GetComponent<ArenaPieceController>() is null, "the centre disc is floor that never drops");
         Assert.NotNull(Camera.Main);
         Assert.NotNull(Camera.Main!.GetComponent<CameraBrain>());
     }

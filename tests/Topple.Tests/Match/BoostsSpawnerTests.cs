@@ -112,7 +112,8 @@ public sealed class BoostsSpawnerTests : IDisposable
     public void A_pick_up_rests_on_the_middle_of_its_piece_s_top_even_when_the_piece_s_origin_is_the_arena_centre(string template, float turn, float innerRadius, float outerRadius)
     {
         var piece = EngineObject.Instantiate(Engine.Data.Resources.Load<SceneObject>(template), new Vector3(0f, 50f, 0f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f));
-        var controller = piece.GetComponent<ArenaPieceController>()!;
+        // The authored centre disc stays for the whole match and has no controller; as a piece it is the full-circle case.
+        var controller = piece.GetComponent<ArenaPieceController>() ?? piece.AddComponent<ArenaPieceController>();
 
         arena.Game.Step();
         var point = BoostsSpawner.RestingPoint(controller);
