@@ -9,7 +9,8 @@ namespace Engine.Raylib.UI;
 /// <summary>
 /// The interface font rasterised at each pixel size in use (so text at rest maps one texel to one pixel),
 /// and its glyph widths for layout. Without a TrueType file it falls back to Raylib's built-in font.
-/// Code points the font lacks are drawn as a placeholder box.
+/// Code points the font lacks are drawn as a placeholder box. A size asked for ahead is rasterised on a
+/// worker, so that only its texture is left to make when it is drawn.
 /// </summary>
 internal sealed class UiFonts : IFontMetrics, IDisposable
 {
@@ -24,6 +25,7 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
     private readonly string? path;
     private readonly Dictionary<int, Font> sizes = [];
+    private readonly Dictionary<int, Task<UiFontRaster?>> rasterising = [];
     private readonly Dictionary<int, float> advances = [];
     private readonly Font metricsFont;
 
@@ -51,6 +53,19 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
     public bool HasGlyph(int codePoint) => advances.ContainsKey(codePoint);
 
+    /// <summary>Starts rasterising on a worker the size text of <paramref name="pixelSize"/> is drawn at, unless it is made or being made.</summary>
+    public void Prepare(int pixelSize)
+    {
+        var rasterSize = RasterSizeFor(pixelSize);
+        if (path is null || sizes.ContainsKey(rasterSize) || rasterising.ContainsKey(rasterSize))
+        {
+            return;
+        }
+
+        var file = path;
+        rasterising.Add(rasterSize, Task.Run(() => UiFontRaster.Rasterise(file, rasterSize, codePoints)));
+    }
+
     /// <summary>The font rasterised for <paramref name="pixelSize"/> (capped), and the size it was rasterised at.</summary>
     public Font ForSize(int pixelSize, out int rasterSize)
     {
@@ -63,7 +78,7 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         rasterSize = RasterSizeFor(pixelSize);
         if (!sizes.TryGetValue(rasterSize, out var font))
         {
-            font = Load(rasterSize);
+            font = rasterising.Remove(rasterSize, out var made) && Finished(made) is { } raster ? Filtered(raster.Upload()) : Load(rasterSize);
             sizes.Add(rasterSize, font);
         }
 
@@ -84,6 +99,12 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
 
     public void Dispose()
     {
+        foreach (var made in rasterising.Values)
+        {
+            Finished(made)?.Dispose();
+        }
+
+        rasterising.Clear();
         foreach (var font in sizes.Values)
         {
             UnloadFont(font);
@@ -107,6 +128,19 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     }
 
     private Font Load(int size) => Filtered(LoadFontEx(path!, size, codePoints, codePoints.Length));
+
+    // A fault on the worker is met again, and reported, where the size is loaded on this thread.
+    private static UiFontRaster? Finished(Task<UiFontRaster?> made)
+    {
+        try
+        {
+            return made.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+    }
 
     private static Font Filtered(Font font)
     {

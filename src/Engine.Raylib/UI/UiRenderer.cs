@@ -25,14 +25,34 @@ internal sealed class UiRenderer : IFrameSystem, IScreenPass
 
     public UiRenderer(UiFonts fonts) => this.fonts = fonts;
 
-    /// <summary>First of the screen passes; as a frame system it only releases GPU memory at shutdown.</summary>
+    /// <summary>First of the screen passes; as a frame system it draws before the frame renderer.</summary>
     public int Order => 0;
+
+    /// <summary>
+    /// Builds the frame's draw list before the 3D view is drawn, and has a font size or a painted picture the
+    /// interface shows for the first time made on a worker meanwhile (the first menu frame needs several).
+    /// </summary>
+    public void Draw()
+    {
+        UiSystem.Current.BuildDrawList(list);
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
+        {
+            var command = commands[i];
+            if (command.Kind == UiDrawCommandKind.Text)
+            {
+                fonts.Prepare(RequestedSize(command));
+            }
+            else if (command is { Kind: UiDrawCommandKind.Quad, Sprite: { } sprite } && !textures.HasTexture(sprite.Texture))
+            {
+                sprite.Texture.PaintAhead();
+            }
+        }
+    }
 
     public void Draw(int width, int height)
     {
         screenHeight = height;
-        var system = UiSystem.Current;
-        system.BuildDrawList(list);
         var commands = list.Commands;
         for (var i = 0; i < commands.Count; i++)
         {
@@ -97,7 +117,7 @@ internal sealed class UiRenderer : IFrameSystem, IScreenPass
         var color = RaylibSpace.ToRaylib(command.Color);
         Begin(command, out var toWindow);
         var pixelSize = command.FontSize * (toWindow ? command.Scale.Y : 1f);
-        var font = fonts.ForSize(toWindow ? (int)MathF.Round(pixelSize) : command.RasterSize, out _);
+        var font = fonts.ForSize(RequestedSize(command), out _);
         var text = command.Text!;
         var lines = list.Lines;
         for (var l = command.FirstLine; l < command.FirstLine + command.LineCount; l++)
@@ -147,6 +167,10 @@ internal sealed class UiRenderer : IFrameSystem, IScreenPass
 
         return pen with { X = pen.X + advance };
     }
+
+    /// <summary>The pixel size a text command asks the fonts for: its size on screen, or when turned, the size its layout chose.</summary>
+    private static int RequestedSize(in UiDrawCommand command) =>
+        command.IsAxisAligned ? (int)MathF.Round(command.FontSize * command.Scale.Y) : command.RasterSize;
 
     /// <summary>Axis-aligned commands map straight to window pixels; others draw through a rotation matrix.</summary>
     private void Begin(in UiDrawCommand command, out bool toWindow)

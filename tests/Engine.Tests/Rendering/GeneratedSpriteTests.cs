@@ -40,6 +40,50 @@ public sealed class GeneratedSpriteTests
         Assert.Throws<ArgumentException>(() => wrongSize.Pixels.Length);
     }
 
+    [Fact]
+    public async Task A_texture_painted_ahead_is_painted_once_on_a_worker_and_a_read_meanwhile_waits_for_it()
+    {
+        var paintings = 0;
+        var painter = Environment.CurrentManagedThreadId;
+        using var started = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var texture = new Texture("Ahead", 1, 1, () =>
+        {
+            Interlocked.Increment(ref paintings);
+            painter = Environment.CurrentManagedThreadId;
+            started.Set();
+            release.Wait();
+            return [10, 20, 30, 40];
+        });
+
+        texture.PaintAhead();
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the paint never started");
+        texture.PaintAhead();
+        var read = Task.Run(() => texture.Pixels.ToArray());
+        release.Set();
+
+        Assert.Equal([10, 20, 30, 40], await read);
+        Assert.Equal([10, 20, 30, 40], texture.Pixels.ToArray());
+        Assert.Equal(1, paintings);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, painter);
+    }
+
+    [Fact]
+    public void A_paint_that_fails_ahead_fails_again_where_the_pixels_are_read()
+    {
+        var attempts = 0;
+        var texture = new Texture("Broken", 1, 1, () =>
+        {
+            Interlocked.Increment(ref attempts);
+            throw new InvalidOperationException("no ink");
+        });
+
+        texture.PaintAhead();
+
+        Assert.Equal("no ink", Assert.Throws<InvalidOperationException>(() => texture.Pixels.Length).Message);
+        Assert.InRange(attempts, 1, 2);
+    }
+
     [Theory]
     [InlineData(SpriteShape.Arrow, 64, 20, 10, 120)]
     [InlineData(SpriteShape.Bolt, 64, 64, 6, 6)]

@@ -6,7 +6,8 @@ namespace Engine.Rendering;
 /// <summary>
 /// Sprites drawn by code, anti-aliased, one world unit across at scale 1: a soft round blob for
 /// shadows and particles, and shapes (badges, icons, markers) with a fill and an outline. Each
-/// distinct request is drawn once and shared.
+/// distinct request is drawn once and shared, whichever thread asks (a rank badge painted ahead asks
+/// for its shape on a worker).
 /// </summary>
 public static class SpriteFactory
 {
@@ -18,17 +19,21 @@ public static class SpriteFactory
     {
         size = Math.Clamp(size, 8, 1024);
         var key = ((SpriteShape?)null, Color.White, Color.Clear, size);
-        if (!cache.TryGetValue(key, out var sprite))
+        lock (cache)
         {
+            if (cache.TryGetValue(key, out var sprite))
+            {
+                return sprite;
+            }
+
             sprite = Draw("Soft Blob", size, p =>
             {
                 var fade = Math.Clamp(1f - p.LengthSquared(), 0f, 1f);
                 return Color.White.WithAlpha(fade * fade);
             });
             cache.Add(key, sprite);
+            return sprite;
         }
-
-        return sprite;
     }
 
     /// <summary>
@@ -39,8 +44,13 @@ public static class SpriteFactory
     {
         size = Math.Clamp(size, 8, 1024);
         var key = ((SpriteShape?)shape, fill, outline, size);
-        if (!cache.TryGetValue(key, out var sprite))
+        lock (cache)
         {
+            if (cache.TryGetValue(key, out var sprite))
+            {
+                return sprite;
+            }
+
             var pixel = 2f / size;
             var border = outline.A > 0f ? 0.09f : 0f;
             sprite = Draw(shape.ToString(), size, p =>
@@ -53,9 +63,8 @@ public static class SpriteFactory
                 return color.WithAlpha(color.A * coverage);
             });
             cache.Add(key, sprite);
+            return sprite;
         }
-
-        return sprite;
     }
 
     // Painted when first drawn (or read), not when made.

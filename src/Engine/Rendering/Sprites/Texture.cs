@@ -3,12 +3,14 @@ namespace Engine.Rendering;
 /// <summary>
 /// RGBA pixels on the CPU (8 bits a channel, rows from the top); the window backend uploads them once.
 /// Pixels painted by code may be painted on first use, so a texture nothing draws (a headless run, a
-/// rank badge not on screen) costs only its size.
+/// rank badge not on screen) costs only its size; the window can have them painted ahead on a worker.
 /// </summary>
 public sealed class Texture
 {
+    private readonly Lock painting = new();
     private byte[]? pixels;
     private Func<byte[]>? paint;
+    private int paintingAhead;
 
     public Texture(string name, int width, int height, byte[] pixels)
         : this(name, width, height)
@@ -54,15 +56,36 @@ public sealed class Texture
 
     public override string ToString() => Name;
 
+    /// <summary>
+    /// Starts painting pixels not painted yet on a worker thread; the first read then finds them ready, or
+    /// waits for them. A paint that fails on the worker fails again, and is reported, where they are read.
+    /// </summary>
+    public void PaintAhead()
+    {
+        if (Volatile.Read(ref pixels) is null && Interlocked.Exchange(ref paintingAhead, 1) == 0)
+        {
+            _ = Task.Run(() => Painted());
+        }
+    }
+
     private byte[] Painted()
     {
-        if (pixels is null)
+        if (Volatile.Read(ref pixels) is { } ready)
         {
-            pixels = Checked(paint!());
-            paint = null;
+            return ready;
         }
 
-        return pixels;
+        lock (painting)
+        {
+            if (pixels is null)
+            {
+                var painted = Checked(paint!());
+                paint = null;
+                Volatile.Write(ref pixels, painted);
+            }
+
+            return pixels;
+        }
     }
 
     private byte[] Checked(byte[] painted) => painted.Length == Width * Height * 4
