@@ -13,6 +13,9 @@ internal sealed class Launches(string gameFolder, string dataFolder)
 
     public double Window() => Time(game, "--frames", "1", "--data-dir", dataFolder);
 
+    /// <summary>Launch to the first frame that shows the menu: frame 1 is the boot scene's, which loads the game scene at its end.</summary>
+    public double MenuFrame() => Time(game, "--frames", "2", "--data-dir", dataFolder);
+
     public double Headless() => Time(game, "--headless", "--frames", "1", "--data-dir", dataFolder);
 
     // The software GL stack now and then crashes a process on exit (SIGSEGV); such a launch is run again.

@@ -4,7 +4,8 @@ using Startup.Bench;
 
 // Start-up benchmark: launch to first frame (and exit) of the game's window against a bare Raylib
 // window of the same size opened by this program, interleaved in one run so both meet the same
-// machine load; and the headless game's --frames 1. The game is published in Release, once compiled
+// machine load; launch to the first frame that shows the menu (frame 2: frame 1 is the boot scene's,
+// black, which loads the game scene at its end); and the headless game's --frames 1. The game is published in Release, once compiled
 // ahead of time (ReadyToRun, as shipped) and once without, to show what that buys. Needs a display:
 //   xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run -c Release --project bench/Startup.Bench -- [rounds]
 if (args is ["bare"])
@@ -29,11 +30,13 @@ try
     var firstLaunch = shipped.Window();
     jitted.Window();
     shipped.Bare();
+    shipped.MenuFrame();
     shipped.Headless();
     jitted.Headless();
 
     var bare = new List<double>();
     var window = new List<double>();
+    var menu = new List<double>();
     var headless = new List<double>();
     var windowJit = new List<double>();
     var headlessJit = new List<double>();
@@ -42,6 +45,7 @@ try
         bare.Add(shipped.Bare());
         window.Add(shipped.Window());
         windowJit.Add(jitted.Window());
+        menu.Add(shipped.MenuFrame());
         headless.Add(shipped.Headless());
         headlessJit.Add(jitted.Headless());
     }
@@ -50,10 +54,12 @@ try
     Report("bare Raylib window", bare);
     Report("Topple window --frames 1", window);
     Report("  without ReadyToRun", windowJit);
+    Report("Topple window --frames 2 (menu)", menu);
     Report("Topple --headless --frames 1", headless);
     Report("  without ReadyToRun", headlessJit);
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Topple window, first launch on an empty data folder: {firstLaunch:F0} ms"));
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Window start-up: {Median(window) / Median(bare):F2}x a bare Raylib window ({Median(windowJit) / Median(bare):F2}x without ReadyToRun)"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Launch to the menu's first frame: {Median(menu) / Median(bare):F2}x a bare Raylib window"));
     return 0;
 }
 finally
@@ -62,7 +68,7 @@ finally
 }
 
 static void Report(string what, List<double> milliseconds) =>
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what,-30} median {Median(milliseconds),5:F0} ms   min {milliseconds.Min(),5:F0} ms"));
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {what,-32} median {Median(milliseconds),5:F0} ms   min {milliseconds.Min(),5:F0} ms"));
 
 static double Median(List<double> values)
 {

@@ -11,9 +11,14 @@ internal static partial class DisplayProbe
     private const string X11 = "libX11.so.6";
     private const string Gl = "libGL.so.1";
 
-    /// <summary>Null when a window can be opened, otherwise what is missing.</summary>
-    public static string? FindProblem()
+    /// <summary>
+    /// Null when a window can be opened, otherwise what is missing. The probe's connection to the display
+    /// is handed back open in <paramref name="connection"/>, to close once the window has its own: an X server
+    /// whose last client leaves resets itself (Xvfb does), and the window would wait about 50 ms for that.
+    /// </summary>
+    public static string? FindProblem(out IDisposable? connection)
     {
+        connection = null;
         if (!OperatingSystem.IsLinux())
         {
             return null;
@@ -40,18 +45,25 @@ internal static partial class DisplayProbe
                 : $"The X display '{name}' cannot be reached.";
         }
 
+        string? problem;
         try
         {
-            return GlXQueryExtension(display, out _, out _) != 0 ? null : "The X display has no OpenGL (GLX) support.";
+            problem = GlXQueryExtension(display, out _, out _) != 0 ? null : "The X display has no OpenGL (GLX) support.";
         }
         catch (DllNotFoundException)
         {
-            return "No OpenGL driver (libGL.so.1) is installed; install Mesa (libgl1, libgl1-mesa-dri).";
+            problem = "No OpenGL driver (libGL.so.1) is installed; install Mesa (libgl1, libgl1-mesa-dri).";
         }
-        finally
+
+        var open = new DisplayConnection(display);
+        if (problem is not null)
         {
-            _ = XCloseDisplay(display);
+            open.Dispose();
+            return problem;
         }
+
+        connection = open;
+        return null;
     }
 
     [LibraryImport(X11)]
@@ -59,9 +71,6 @@ internal static partial class DisplayProbe
 
     [LibraryImport(X11)]
     private static partial nint XOpenDisplay(nint name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
 
     [LibraryImport(Gl, EntryPoint = "glXQueryExtension")]
     private static partial int GlXQueryExtension(nint display, out int errorBase, out int eventBase);

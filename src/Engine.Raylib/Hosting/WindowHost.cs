@@ -75,10 +75,13 @@ public sealed class WindowHost(WindowOptions options)
 
     private void Open()
     {
-        if (DisplayProbe.FindProblem() is { } problem)
+        if (DisplayProbe.FindProblem(out var probeConnection) is { } problem)
         {
             throw new WindowUnavailableException("Could not open the game window. " + problem);
         }
+
+        // Closed once the window has its own connection (see DisplayProbe).
+        using var probeKept = probeConnection;
 
         // The interface's font is found and rasterised while the window opens.
         fontPreload = new UiFontPreload();

@@ -127,14 +127,16 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D Upload(EngineTexture source)
     {
-        fixed (byte* pixels = source.Pixels)
+        var chain = new byte[MipChain.ByteCount(source.Width, source.Height)];
+        MipChain.Build(source.Pixels, source.Width, source.Height, chain);
+        fixed (byte* pixels = chain)
         {
             var image = new Image
             {
                 Data = pixels,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = MipChain.LevelCount(source.Width, source.Height),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = LoadTextureFromImage(image);
@@ -144,7 +146,6 @@ internal sealed unsafe class GpuResources : IDisposable
                 return texture;
             }
 
-            GenTextureMipmaps(ref texture);
             SetTextureFilter(texture, TextureFilter.Trilinear);
             SetTextureWrap(texture, TextureWrap.Clamp);
             return texture;
