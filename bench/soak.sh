@@ -1,5 +1,7 @@
 #!/usr/bin/env bash
-# Soak: N headless bot matches back to back in one process (default 1,000).
+# Soak: N headless bot matches back to back in one process (default 1,000), on the game as shipped:
+# published in Release with ReadyToRun. (A plain build JIT-compiles everything; the burst of tier-up
+# compiles after the first few dozen matches leaves its native scratch memory in the resident set.)
 # Reports matches per second, resident memory after the first 50 matches and at the end,
 # and fails when the log has an error or a warning, a match line has a NaN, or memory grew more than 5 %.
 # Usage: bench/soak.sh [matches] [seed]
@@ -8,8 +10,11 @@ cd "$(dirname "$0")/.."
 matches=${1:-1000}
 seed=${2:-1}
 data=$(mktemp -d /tmp/topple-soak-XXXXXX)
-dotnet build src/Topple -c Release -nologo -v q > /dev/null
-exe=src/Topple/bin/Release/net10.0/Topple
+game_dir=$(mktemp -d /tmp/topple-soak-game-XXXXXX)
+trap 'rm -rf "$game_dir"' EXIT
+rid=$(dotnet --info | awk '/^ *RID:/ { print $2; exit }')
+dotnet publish src/Topple -c Release -r "$rid" --self-contained false -nologo -v q -o "$game_dir" > /dev/null
+exe=$game_dir/Topple
 
 rss() { awk '/VmRSS/ { print $2 }' "/proc/$1/status"; }
 
