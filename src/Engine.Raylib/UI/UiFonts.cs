@@ -10,9 +10,10 @@ namespace Engine.Raylib.UI;
 /// The interface font rasterised at each pixel size in use (so text at rest maps one texel to one pixel),
 /// and its glyph widths for layout. Without a TrueType file it falls back to Raylib's built-in font.
 /// Code points the font lacks are drawn as a placeholder box. A size asked for ahead is rasterised on a
-/// worker, so that only its texture is left to make when it is drawn.
+/// worker, so that only its texture is left to make when it is drawn; the size the layout measures with
+/// gets its texture only when text is drawn at it (the menu draws none).
 /// </summary>
-internal sealed class UiFonts : IFontMetrics, IDisposable
+internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
 {
     /// <summary>Sizes above this are drawn scaled up from it, so a huge title cannot claim a huge atlas.</summary>
     public const int MaxRasterSize = 160;
@@ -27,22 +28,31 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     private readonly Dictionary<int, Font> sizes = [];
     private readonly Dictionary<int, Task<UiFontRaster?>> rasterising = [];
     private readonly Dictionary<int, float> advances = [];
-    private readonly Font metricsFont;
+    private readonly Font builtIn;
 
     /// <param name="path">The TrueType file, or null for the built-in font.</param>
     /// <param name="metrics">The file's glyphs at <see cref="MetricsSize"/>, already rasterised (<see cref="RasteriseMetrics"/>); null rasterises them now.</param>
     public UiFonts(string? path, UiFontRaster? metrics = null)
     {
         this.path = path;
-        metricsFont = path is null ? GetFontDefault() : metrics is null ? Load(MetricsSize) : Filtered(metrics.Upload());
-        if (path is not null && !IsFontValid(metricsFont))
+        metrics ??= path is null ? null : RasteriseMetrics(path);
+        if (path is not null && metrics is null)
         {
             Log.Warning($"Could not load the UI font '{path}'; using the built-in font.");
             this.path = null;
-            metricsFont = GetFontDefault();
         }
 
-        ReadAdvances(metricsFont);
+        if (metrics is null)
+        {
+            builtIn = GetFontDefault();
+            ReadAdvances(new ReadOnlySpan<GlyphInfo>(builtIn.Glyphs, builtIn.GlyphCount), new ReadOnlySpan<Rectangle>(builtIn.Recs, builtIn.GlyphCount), builtIn.BaseSize);
+        }
+        else
+        {
+            ReadAdvances(metrics.Glyphs, metrics.Recs, MetricsSize);
+            rasterising.Add(MetricsSize, Task.FromResult<UiFontRaster?>(metrics));
+        }
+
         Log.Info(this.path is null ? "UI text uses the built-in font." : $"UI text uses '{this.path}'.");
     }
 
@@ -71,8 +81,8 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     {
         if (path is null)
         {
-            rasterSize = metricsFont.BaseSize;
-            return metricsFont;
+            rasterSize = builtIn.BaseSize;
+            return builtIn;
         }
 
         rasterSize = RasterSizeFor(pixelSize);
@@ -111,10 +121,6 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
         }
 
         sizes.Clear();
-        if (path is not null)
-        {
-            UnloadFont(metricsFont);
-        }
     }
 
     /// <summary>Latin, Latin-1, Latin Extended-A, and the punctuation, currency and symbol marks names and scores use.</summary>
@@ -149,18 +155,18 @@ internal sealed class UiFonts : IFontMetrics, IDisposable
     }
 
     /// <summary>Widths in ems of the glyphs the font really has (a missing glyph loads blank and without advance).</summary>
-    private unsafe void ReadAdvances(Font font)
+    private void ReadAdvances(ReadOnlySpan<GlyphInfo> glyphs, ReadOnlySpan<Rectangle> recs, int baseSize)
     {
-        for (var i = 0; i < font.GlyphCount; i++)
+        for (var i = 0; i < glyphs.Length; i++)
         {
-            var glyph = font.Glyphs[i];
-            var width = glyph.AdvanceX > 0 ? glyph.AdvanceX : font.Recs[i].Width;
+            var glyph = glyphs[i];
+            var width = glyph.AdvanceX > 0 ? glyph.AdvanceX : recs[i].Width;
             if (width <= 0 && glyph.Value != ' ')
             {
                 continue;
             }
 
-            advances[glyph.Value] = width / font.BaseSize + (path is null ? 0.1f : 0f);
+            advances[glyph.Value] = width / baseSize + (path is null ? 0.1f : 0f);
         }
     }
 }
