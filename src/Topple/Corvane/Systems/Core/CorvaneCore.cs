@@ -51,26 +51,7 @@ public static class CorvaneCore
     {
         var candidates = CorvaneLaunchList.Candidates();
         LaunchOrder.Sort(candidates);
-        var stopped = new List<Type>();
-        foreach (var candidate in candidates)
-        {
-            if (candidate.Dependencies.FirstOrDefault(stopped.Contains) is { } missing)
-            {
-                Log.Error($"{candidate.Owner.Name} did not start: it depends on {missing.Name}, which did not start.");
-                stopped.Add(candidate.Owner);
-                continue;
-            }
-
-            try
-            {
-                candidate.Invoke();
-            }
-            catch (Exception fault)
-            {
-                Log.Exception(fault, candidate.Owner.Name + " did not start");
-                stopped.Add(candidate.Owner);
-            }
-        }
+        LaunchCandidate.RunAll(candidates, "depends on");
     }
 
     public static T InitializeManagerBehaviour<T>()

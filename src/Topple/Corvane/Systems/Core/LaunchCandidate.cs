@@ -1,5 +1,6 @@
 using System.Reflection;
 using Corvane.Scripts.Utilities.Attributes;
+using Engine.Diagnostics;
 
 namespace Corvane.Scripts.Systems;
 
@@ -24,6 +25,34 @@ public sealed class LaunchCandidate(Type owner, IReadOnlyList<Type> dependencies
         }
 
         throw new ArgumentException($"{service.FullName} has no static parameterless initializer marked {nameof(InvokeOnAppLaunch)}.", nameof(service));
+    }
+
+    /// <summary>
+    /// Runs <paramref name="candidates"/> in order. A fault stops only its own service, logged in one line,
+    /// and the candidates that rely on it, each saying it <paramref name="relies"/> on it; the others run.
+    /// </summary>
+    public static void RunAll(IEnumerable<LaunchCandidate> candidates, string relies)
+    {
+        var stopped = new List<Type>();
+        foreach (var candidate in candidates)
+        {
+            if (candidate.Dependencies.FirstOrDefault(stopped.Contains) is { } missing)
+            {
+                Log.Error($"{candidate.Owner.Name} did not start: it {relies} {missing.Name}, which did not start.");
+                stopped.Add(candidate.Owner);
+                continue;
+            }
+
+            try
+            {
+                candidate.Invoke();
+            }
+            catch (Exception fault)
+            {
+                Log.Exception(fault, candidate.Owner.Name + " did not start");
+                stopped.Add(candidate.Owner);
+            }
+        }
     }
 
     public override string ToString() => Owner.Name;

@@ -28,19 +28,19 @@ public static class GlobalManager
     /// the managers it cannot work without (the event bus, for those that listen at start-up).
     /// </summary>
     [KeptAcrossRuns]
-    private static readonly TemplateStep[] steps =
+    private static readonly LaunchCandidate[] steps =
     [
-        new(typeof(TemplatePooling), TemplatePooling.Initialize),
-        new(typeof(PubSub), PubSub.Initialize),
-        new(typeof(InputManager), InputManager.Initialize),
-        new(typeof(ScoreManager), ScoreManager.Initialize, typeof(PubSub)),
-        new(typeof(AudioManager), AudioManager.Initialize),
-        new(typeof(DifficultyManager), DifficultyManager.Initialize, typeof(PubSub)),
-        new(typeof(TemplateCurrency), TemplateCurrency.Initialize, typeof(PubSub)),
-        new(typeof(VibrationManager), VibrationManager.Initialize),
-        new(typeof(RankManager), RankManager.Initialize),
-        new(typeof(GameManager), GameManager.Initialize),
-        new(typeof(CharactersManager), CharactersManager.Initialize),
+        new(typeof(TemplatePooling), [], TemplatePooling.Initialize),
+        new(typeof(PubSub), [], PubSub.Initialize),
+        new(typeof(InputManager), [], InputManager.Initialize),
+        new(typeof(ScoreManager), [typeof(PubSub)], ScoreManager.Initialize),
+        new(typeof(AudioManager), [], AudioManager.Initialize),
+        new(typeof(DifficultyManager), [typeof(PubSub)], DifficultyManager.Initialize),
+        new(typeof(TemplateCurrency), [typeof(PubSub)], TemplateCurrency.Initialize),
+        new(typeof(VibrationManager), [], VibrationManager.Initialize),
+        new(typeof(RankManager), [], RankManager.Initialize),
+        new(typeof(GameManager), [], GameManager.Initialize),
+        new(typeof(CharactersManager), [], CharactersManager.Initialize),
     ];
 
     private static SceneObject? behavioursHolder;
@@ -64,26 +64,7 @@ public static class GlobalManager
     /// </summary>
     public static void InitializeManagers()
     {
-        var stopped = new List<Type>();
-        foreach (var step in steps)
-        {
-            if (step.Needs.FirstOrDefault(stopped.Contains) is { } missing)
-            {
-                Log.Error($"{step.Manager.Name} did not start: it needs {missing.Name}, which did not start.");
-                stopped.Add(step.Manager);
-                continue;
-            }
-
-            try
-            {
-                step.Run();
-            }
-            catch (Exception fault)
-            {
-                Log.Exception(fault, step.Manager.Name + " did not start");
-                stopped.Add(step.Manager);
-            }
-        }
+        LaunchCandidate.RunAll(steps, "needs");
     }
 
     public static T InitializeManagerBehaviour<T>()
@@ -96,7 +77,7 @@ public static class GlobalManager
     }
 
     /// <summary>The start-up steps in the order <see cref="InitializeManagers"/> runs them.</summary>
-    internal static IReadOnlyList<Action> Steps => [.. steps.Select(static s => s.Run)];
+    internal static IReadOnlyList<Action> Steps => [.. steps.Select(static s => s.Invoke)];
 
     internal static void ResetRunState() => behavioursHolder = null;
 }
