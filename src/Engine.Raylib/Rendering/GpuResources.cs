@@ -47,9 +47,6 @@ internal sealed unsafe class GpuResources : IDisposable
         return entry.Uploaded;
     }
 
-    /// <summary>Whether <paramref name="texture"/> is on the GPU already.</summary>
-    public bool HasTexture(EngineTexture texture) => textures.ContainsKey(texture);
-
     /// <summary>Counts a drawn frame and now and then releases what has gone unused.</summary>
     public void EndFrame()
     {

@@ -43,7 +43,7 @@ internal sealed class UiRenderer : IFrameSystem, IScreenPass
             {
                 fonts.Prepare(RequestedSize(command));
             }
-            else if (command is { Kind: UiDrawCommandKind.Quad, Sprite: { } sprite } && !textures.HasTexture(sprite.Texture))
+            else if (command is { Kind: UiDrawCommandKind.Quad, Sprite: { } sprite })
             {
                 sprite.Texture.PaintAhead();
             }

@@ -189,8 +189,11 @@ internal sealed class BodyBinding
         data.DeltaVelocity = (Freeze(linear, constraints, 0) / substeps).ToJitter();
         data.DeltaAngularVelocity = (Freeze(angular, constraints, 3) / substeps).ToJitter();
         UpdateSweeping(deltaTime, PreStepVelocity + instantLinear + linear);
-        wakeVelocity = PreStepVelocity + Freeze(instantLinear + linear, constraints, 0);
-        wakeSpin = owner.ClampSpin(data.AngularVelocity.ToNumerics() + Freeze(instantAngular + angular, constraints, 3));
+        if (guardingWake)
+        {
+            wakeVelocity = PreStepVelocity + Freeze(instantLinear + linear, constraints, 0);
+            wakeSpin = owner.ClampSpin(data.AngularVelocity.ToNumerics() + Freeze(instantAngular + angular, constraints, 3));
+        }
         if (!pushed)
         {
             movedThisStep = data.IsActive;

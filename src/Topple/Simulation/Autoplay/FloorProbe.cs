@@ -12,7 +12,7 @@ internal static class FloorProbe
     /// <summary>Below this a piece is falling away, not floor to stand on.</summary>
     private const float LowestFloorTop = -0.8f;
 
-    private static LayerMask ArenaLayer => LayerMask.GetMask("Arena");
+    private static LayerMask ArenaLayer => LayerMask.Of(Layers.Arena);
 
     public static bool HasFloor(Vector2 point) =>
         PhysicsWorld.Current.Raycast(new Vector3(point.X, RayStartHeight, point.Y), -Vector3.UnitY, out var hit, RayLength, ArenaLayer, includeTriggers: false)
