@@ -26,15 +26,20 @@ public sealed class TestResourceFolder : IDisposable
     public static TestResourceFolder CopyOfShipped()
     {
         var folder = new TestResourceFolder();
+        CopyShippedInto(folder.Path);
+        return folder;
+    }
+
+    /// <summary>Copies the game's own resources into <paramref name="folder"/>, leaving the engine's resources root alone.</summary>
+    public static void CopyShippedInto(string folder)
+    {
         var shipped = AssetLibrary.DefaultRoot;
         foreach (var file in Directory.EnumerateFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var copy = System.IO.Path.Combine(folder.Path, System.IO.Path.GetRelativePath(shipped, file));
+            var copy = System.IO.Path.Combine(folder, System.IO.Path.GetRelativePath(shipped, file));
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
-
-        return folder;
     }
 
     public TestResourceFolder Delete(string file)

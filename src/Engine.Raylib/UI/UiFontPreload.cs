@@ -22,13 +22,13 @@ internal sealed class UiFontPreload : IDisposable
     {
         var path = FontLocator.Find();
         taken = true;
-        var metrics = Finished();
-        if (metrics is { } made && made.Path == path)
+        var made = WorkerResult.Of(work);
+        if (made.Path == path && made.Metrics is not null)
         {
             return new UiFonts(path, made.Metrics);
         }
 
-        metrics?.Metrics?.Dispose();
+        made.Metrics?.Dispose();
         return new UiFonts(path);
     }
 
@@ -37,20 +37,7 @@ internal sealed class UiFontPreload : IDisposable
         if (!taken)
         {
             taken = true;
-            Finished()?.Metrics?.Dispose();
-        }
-    }
-
-    // A fault on the worker (fontconfig gone wrong) is met again, and reported, where the font is looked for on this thread.
-    private (string? Path, UiFontRaster? Metrics)? Finished()
-    {
-        try
-        {
-            return work.GetAwaiter().GetResult();
-        }
-        catch (Exception)
-        {
-            return null;
+            WorkerResult.Of(work).Metrics?.Dispose();
         }
     }
 }

@@ -88,7 +88,7 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
         rasterSize = RasterSizeFor(pixelSize);
         if (!sizes.TryGetValue(rasterSize, out var font))
         {
-            font = rasterising.Remove(rasterSize, out var made) && Finished(made) is { } raster ? Filtered(raster.Upload()) : Load(rasterSize);
+            font = rasterising.Remove(rasterSize, out var made) && WorkerResult.Of(made) is { } raster ? Filtered(raster.Upload()) : Load(rasterSize);
             sizes.Add(rasterSize, font);
         }
 
@@ -111,7 +111,7 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
     {
         foreach (var made in rasterising.Values)
         {
-            Finished(made)?.Dispose();
+            WorkerResult.Of(made)?.Dispose();
         }
 
         rasterising.Clear();
@@ -134,19 +134,6 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
     }
 
     private Font Load(int size) => Filtered(LoadFontEx(path!, size, codePoints, codePoints.Length));
-
-    // A fault on the worker is met again, and reported, where the size is loaded on this thread.
-    private static UiFontRaster? Finished(Task<UiFontRaster?> made)
-    {
-        try
-        {
-            return made.GetAwaiter().GetResult();
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
 
     private static Font Filtered(Font font)
     {

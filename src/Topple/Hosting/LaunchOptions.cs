@@ -202,11 +202,12 @@ public sealed class LaunchOptions
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= 160 and <= 8192 && height is >= 160 and <= 8192)
+            && width is >= WindowPreferences.MinimumSize and <= WindowPreferences.MaximumSize
+            && height is >= WindowPreferences.MinimumSize and <= WindowPreferences.MaximumSize)
         {
             return (width, height);
         }
 
-        throw new FormatException($"--window expects WIDTHxHEIGHT between 160 and 8192 pixels, not '{text}'.");
+        throw new FormatException($"--window expects WIDTHxHEIGHT between {WindowPreferences.MinimumSize} and {WindowPreferences.MaximumSize} pixels, not '{text}'.");
     }
 }

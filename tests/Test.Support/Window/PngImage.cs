@@ -31,6 +31,24 @@ public sealed class PngImage
         }
     }
 
+    /// <summary>How many pixels of the box from (<paramref name="left"/>, <paramref name="top"/>) up to (<paramref name="right"/>, <paramref name="bottom"/>) match.</summary>
+    public int Count(int left, int top, int right, int bottom, Func<(byte R, byte G, byte B, byte A), bool> match)
+    {
+        var count = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                if (match(this[x, y]))
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
     public static PngImage Load(string path)
     {
         var data = File.ReadAllBytes(path);

@@ -25,14 +25,14 @@ public sealed class ArenaWindowTests(VirtualDisplay display) : IClassFixture<Vir
         Assert.Equal((540, 960), (image.Width, image.Height));
         var ball = image[270, 480];
         Assert.True(ball.R > 200 && ball.G < 120 && ball.B < 120, $"the player's red ball should sit at the centre, found {ball}");
-        Assert.True(Count(image, 220, 420, 330, 456, p => p.R > 235 && p.G > 235 && p.B > 235) > 40, "the player's nickname should show in white above its ball");
+        Assert.True(image.Count(220, 420, 330, 456, p => p.R > 235 && p.G > 235 && p.B > 235) > 40, "the player's nickname should show in white above its ball");
         var shadow = image[270, 520];
         var floor = image[270, 545];
         Assert.True(shadow.R + shadow.G + shadow.B < (floor.R + floor.G + floor.B) * 0.85f, $"the shadow under the ball ({shadow}) should darken the floor ({floor})");
         var lowerHalf = (540 * 480) / 100;
-        Assert.True(Count(image, 0, 480, 540, 960, IsPeach) > lowerHalf * 10, "the peach floor pieces should fill part of the view");
-        Assert.True(Count(image, 0, 480, 540, 960, IsMint) > lowerHalf * 10, "the mint floor pieces should fill part of the view");
-        Assert.Equal(0, Count(image, 0, 0, 540, 960, p => p.R + p.G + p.B < 40));
+        Assert.True(image.Count(0, 480, 540, 960, IsPeach) > lowerHalf * 10, "the peach floor pieces should fill part of the view");
+        Assert.True(image.Count(0, 480, 540, 960, IsMint) > lowerHalf * 10, "the mint floor pieces should fill part of the view");
+        Assert.Equal(0, image.Count(0, 0, 540, 960, p => p.R + p.G + p.B < 40));
     }
 
     [WindowFact]
@@ -44,28 +44,11 @@ public sealed class ArenaWindowTests(VirtualDisplay display) : IClassFixture<Vir
 
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         var image = PngImage.Load(shot);
-        Assert.True(Count(image, 0, 0, 540, 960, p => p.B > 200 && p.B > p.R + 20) > 20000, "the sky and the water should fill the view around the arena");
-        Assert.True(Count(image, 0, 0, 540, 960, IsPeach) > 4000 && Count(image, 0, 0, 540, 960, IsMint) > 4000, "the floor's two tones should show");
+        Assert.True(image.Count(0, 0, 540, 960, p => p.B > 200 && p.B > p.R + 20) > 20000, "the sky and the water should fill the view around the arena");
+        Assert.True(image.Count(0, 0, 540, 960, IsPeach) > 4000 && image.Count(0, 0, 540, 960, IsMint) > 4000, "the floor's two tones should show");
     }
 
     private static bool IsPeach((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G is > 200 and < 245 && p.B is > 150 and < 215;
 
     private static bool IsMint((byte R, byte G, byte B, byte A) p) => p.G > 235 && p.R is > 160 and < 215 && p.B is > 190 and < 240;
-
-    private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                if (match(image[x, y]))
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
-    }
 }

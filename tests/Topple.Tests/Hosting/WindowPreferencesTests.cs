@@ -1,4 +1,4 @@
-using Engine.Diagnostics;
+using Test.Support;
 using Topple.Hosting;
 using Topple.Tests.Support;
 
@@ -7,13 +7,11 @@ namespace Topple.Tests.Hosting;
 public sealed class WindowPreferencesTests : IDisposable
 {
     private readonly TestGame game = new();
-    private readonly List<string> warnings = [];
-
-    public WindowPreferencesTests() => Log.Written += Capture;
+    private readonly LogCapture log = new();
 
     public void Dispose()
     {
-        Log.Written -= Capture;
+        log.Dispose();
         game.Dispose();
     }
 
@@ -27,7 +25,7 @@ public sealed class WindowPreferencesTests : IDisposable
         WindowPreferences.Save(game.Data.Path, new WindowPlacement(width, height, fullscreen));
 
         Assert.Equal(new WindowPlacement(width, height, fullscreen), WindowPreferences.Load(game.Data.Path));
-        Assert.Empty(warnings);
+        Assert.Empty(log.Warnings);
         Assert.False(File.Exists(FilePath + ".tmp"));
     }
 
@@ -48,7 +46,7 @@ public sealed class WindowPreferencesTests : IDisposable
     public void Without_a_file_there_is_nothing_kept_and_nothing_said()
     {
         Assert.Null(WindowPreferences.Load(game.Data.Path));
-        Assert.Empty(warnings);
+        Assert.Empty(log.Warnings);
     }
 
     [Theory]
@@ -66,7 +64,7 @@ public sealed class WindowPreferencesTests : IDisposable
         File.WriteAllText(FilePath, text);
 
         Assert.Null(WindowPreferences.Load(game.Data.Path));
-        var warning = Assert.Single(warnings);
+        var warning = Assert.Single(log.Warnings);
         Assert.Contains(FilePath, warning, StringComparison.Ordinal);
     }
 
@@ -76,13 +74,5 @@ public sealed class WindowPreferencesTests : IDisposable
         WindowPreferences.Save(game.Data.Path, new WindowPlacement(100, 9000, false));
 
         Assert.Equal(new WindowPlacement(WindowPreferences.MinimumSize, WindowPreferences.MaximumSize, false), WindowPreferences.Load(game.Data.Path));
-    }
-
-    private void Capture(LogLevel level, string message)
-    {
-        if (level == LogLevel.Warning)
-        {
-            warnings.Add(message);
-        }
     }
 }

@@ -19,25 +19,8 @@ public sealed class PickUpWindowTests(VirtualDisplay display) : IClassFixture<Vi
 
         Assert.True(result.ExitCode == 0, result.Output + result.Errors);
         var image = PngImage.Load(shot);
-        Assert.True(Count(image, 110, 380, 220, 480, p => p.R < 80 && p.G < 80 && p.B < 90) > 300, "the dark bomb should show left of the player");
-        Assert.True(Count(image, 220, 370, 320, 440, p => p.G > 170 && p.R < 140 && p.B < 160) > 150, "the green size-up arrow should show beyond the player");
-        Assert.True(Count(image, 330, 380, 430, 480, p => p.R > 200 && p.G > 170 && p.B < 110) > 100, "the yellow bolt should show right of the player");
-    }
-
-    private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B, byte A), bool> match)
-    {
-        var count = 0;
-        for (var y = top; y < bottom; y++)
-        {
-            for (var x = left; x < right; x++)
-            {
-                if (match(image[x, y]))
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
+        Assert.True(image.Count(110, 380, 220, 480, p => p.R < 80 && p.G < 80 && p.B < 90) > 300, "the dark bomb should show left of the player");
+        Assert.True(image.Count(220, 370, 320, 440, p => p.G > 170 && p.R < 140 && p.B < 160) > 150, "the green size-up arrow should show beyond the player");
+        Assert.True(image.Count(330, 380, 430, 480, p => p.R > 200 && p.G > 170 && p.B < 110) > 100, "the yellow bolt should show right of the player");
     }
 }

@@ -1,4 +1,4 @@
-using Engine.Data;
+using Test.Support;
 
 namespace Topple.Tests.Support;
 
@@ -8,12 +8,7 @@ public sealed class ResourcesCopy : IDisposable
     public ResourcesCopy()
     {
         Root = Directory.CreateTempSubdirectory("topple-resources-").FullName;
-        foreach (var file in Directory.EnumerateFiles(AssetLibrary.DefaultRoot, "*", SearchOption.AllDirectories))
-        {
-            var target = Path.Combine(Root, Path.GetRelativePath(AssetLibrary.DefaultRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        TestResourceFolder.CopyShippedInto(Root);
     }
 
     public string Root { get; }
