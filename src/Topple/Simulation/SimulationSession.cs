@@ -42,10 +42,8 @@ public sealed class SimulationSession
 
     private bool NeedsSeed => options.RecordPath is not null || options.Matches is not null;
 
-    private bool FreshSaves => NeedsSeed;
-
     /// <summary>Whether <see cref="Prepare"/> replaces the stores with fresh ones, so the file's must be open before it.</summary>
-    internal bool OpensFreshSaves => FreshSaves;
+    internal bool OpensFreshSaves => NeedsSeed;
 
     /// <summary>Before the engine starts: the seed, the saves, and the frozen local time of a recording.</summary>
     public void Prepare()
@@ -53,10 +51,6 @@ public sealed class SimulationSession
         if (NeedsSeed)
         {
             GameRandom.SetSeed(Seed);
-        }
-
-        if (FreshSaves)
-        {
             SaveStores.OpenInMemory();
         }
 

@@ -40,9 +40,6 @@ public sealed class AutoplayBot : IInputSource
     private Vector2 dragStart;
     private Vector2 dragAt;
 
-    /// <summary>Taps made so far on each screen, for tests and the log.</summary>
-    public int Taps { get; private set; }
-
     void IInputSource.Poll(InputSample sample)
     {
         frame++;
@@ -144,7 +141,6 @@ public sealed class AutoplayBot : IInputSource
 
         tapPoint = point;
         tapFramesLeft = TapHoldFrames + FramesBetweenTaps;
-        Taps++;
     }
 
     private void Steer(InputSample sample)

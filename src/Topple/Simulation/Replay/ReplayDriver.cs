@@ -22,8 +22,6 @@ public sealed class ReplayDriver(RunRecording recording) : IFrameClock, IInputSo
     /// <summary>The 1-based number of the first frame whose end state differs from the recording, or null.</summary>
     public int? DivergedAtFrame { get; private set; }
 
-    public ulong? DivergedChecksum { get; private set; }
-
     /// <summary>The checksum of the last frame played: the final state's hash.</summary>
     public ulong LastChecksum { get; private set; }
 
@@ -59,7 +57,6 @@ public sealed class ReplayDriver(RunRecording recording) : IFrameClock, IInputSo
         if (DivergedAtFrame is null && LastChecksum != recording[frame].Checksum)
         {
             DivergedAtFrame = frame + 1;
-            DivergedChecksum = LastChecksum;
         }
     }
 }

@@ -62,7 +62,7 @@ public static class ReplayRun
 
         if (driver.DivergedAtFrame is { } frame)
         {
-            Console.Error.WriteLine($"Replay diverged at frame {frame} of {recording.FrameCount}: the state checksum is {driver.DivergedChecksum:x16}, the recording has {recording[frame - 1].Checksum:x16}.");
+            Console.Error.WriteLine($"Replay diverged at frame {frame} of {recording.FrameCount}: the state checksum is {finalHash:x16}, the recording has {recording[frame - 1].Checksum:x16}.");
             return Launcher.ExitFault;
         }
 
