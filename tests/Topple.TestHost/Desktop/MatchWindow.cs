@@ -15,12 +15,13 @@ public static class MatchWindow
     public static int Run(int width, int height, string? screenshot, int? frames)
     {
         var folder = Directory.CreateTempSubdirectory("topple-match-window-").FullName;
-        HostStorage.Open(folder);
+        var saves = HostStorage.Open(folder);
         try
         {
             var options = new WindowOptions { Title = "Match window test", Width = width, Height = height, ScreenshotPath = screenshot, Frames = frames };
             new WindowHost(options).Run(runtime =>
             {
+                saves.Wait();
                 GameBuild.Boot(runtime);
                 MatchProbe.Install();
                 if (screenshot is not null)
