@@ -7,6 +7,7 @@ using Game.Arena;
 using Game.Characters;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Topple.Autoplay;
+using Topple.Simulation.Replay;
 using Topple.Tests.Support;
 using Xunit.Abstractions;
 
@@ -127,17 +128,13 @@ public sealed class WholeMatchTests(ITestOutputHelper output) : IDisposable
         }
 
         var results = string.Join("; ", ArenaManager.Results.Select(r => $"{r.Nickname} {r.KillsCount}{(r.IsMainCharacter ? " (player)" : string.Empty)}"));
-        var hash = 14695981039346656037UL;
+        var hash = new StateHasher();
         foreach (var fighter in director.Characters)
         {
-            var position = fighter.Transform.Position;
-            var rotation = fighter.Transform.Rotation;
-            foreach (var value in new[] { position.X, position.Y, position.Z, rotation.X, rotation.Y, rotation.Z, rotation.W })
-            {
-                hash = (hash ^ BitConverter.SingleToUInt32Bits(value)) * 1099511628211UL;
-            }
+            hash.Add(fighter.Transform.Position);
+            hash.Add(fighter.Transform.Rotation);
         }
 
-        return (results, hash);
+        return (results, hash.Value);
     }
 }

@@ -36,14 +36,14 @@ public static class MatchReport
         var summary = figures.Summary();
         var svg = Path.ChangeExtension(path, ".svg");
         var text = Path.ChangeExtension(path, ".txt");
-        File.WriteAllText(svg, Sheet(figures, Path.GetFileName(path)));
+        File.WriteAllText(svg, Sheet(figures, summary, Path.GetFileName(path)));
         File.WriteAllText(text, summary + "\n");
         Console.WriteLine(summary);
         Console.WriteLine($"Wrote {svg} and {text}.");
         return Launcher.ExitOk;
     }
 
-    private static string Sheet(BalanceFigures figures, string name)
+    private static string Sheet(BalanceFigures figures, string summary, string name)
     {
         var sheet = new SvgSheet(3, 3) { Title = $"Balance of {figures.Matches} matches ({name}); green: the design's target" };
         Histogram(sheet, "Kills per fighter", figures.Kills, 1, FighterColour);
@@ -65,7 +65,7 @@ public static class MatchReport
         };
         sheet.Bars("Pick-ups per match: bot | opponents", pickUps, ["bomb", "size", "speed", "bomb", "size", "speed"], PlayerColour);
         Histogram(sheet, string.Create(CultureInfo.InvariantCulture, $"Pieces left at time up (of {figures.PiecesAtStart})"), figures.PiecesLeft, 2, FighterColour);
-        sheet.Lines("Summary", figures.Summary().Split('\n').Skip(1).Select(l => l.Length > 58 ? l[..58] : l));
+        sheet.Lines("Summary", summary.Split('\n').Skip(1).Select(l => l.Length > 58 ? l[..58] : l));
         return sheet.Build();
     }
 
