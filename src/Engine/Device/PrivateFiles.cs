@@ -30,32 +30,10 @@ public static class PrivateFiles
     }
 
     /// <summary>Opens <paramref name="path"/> for appending, creating it private to the user.</summary>
-    public static FileStream OpenAppend(string path, FileShare share)
-    {
-        var options = new FileStreamOptions { Mode = System.IO.FileMode.Append, Access = FileAccess.Write, Share = share };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = FileMode;
-        }
-
-        var stream = new FileStream(path, options);
-        Restrict(path);
-        return stream;
-    }
+    public static FileStream OpenAppend(string path, FileShare share) => Open(path, System.IO.FileMode.Append, share);
 
     /// <summary>Creates (or empties) <paramref name="path"/> for writing, private to the user.</summary>
-    public static FileStream Create(string path)
-    {
-        var options = new FileStreamOptions { Mode = System.IO.FileMode.Create, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = FileMode;
-        }
-
-        var stream = new FileStream(path, options);
-        Restrict(path);
-        return stream;
-    }
+    public static FileStream Create(string path) => Open(path, System.IO.FileMode.Create, FileShare.Read);
 
     /// <summary>Creates an empty file private to the user where there is nothing yet; for files another library then opens.</summary>
     public static void CreateEmptyFile(string path)
@@ -66,15 +44,9 @@ public static class PrivateFiles
             return;
         }
 
-        var options = new FileStreamOptions { Mode = System.IO.FileMode.CreateNew, Access = FileAccess.Write };
-        if (!OperatingSystem.IsWindows())
-        {
-            options.UnixCreateMode = FileMode;
-        }
-
         try
         {
-            using var created = new FileStream(path, options);
+            using var created = new FileStream(path, WriteOptions(System.IO.FileMode.CreateNew, FileShare.Read));
         }
         catch (IOException) when (File.Exists(path))
         {
@@ -110,5 +82,24 @@ public static class PrivateFiles
         {
             Diagnostics.Log.Warning($"Could not make {path} private to this user ({error.Message}).");
         }
+    }
+
+    private static FileStream Open(string path, System.IO.FileMode mode, FileShare share)
+    {
+        var stream = new FileStream(path, WriteOptions(mode, share));
+        Restrict(path);
+        return stream;
+    }
+
+    /// <summary>Writing in <paramref name="mode"/>; a file it creates is private to the user from the start.</summary>
+    private static FileStreamOptions WriteOptions(System.IO.FileMode mode, FileShare share)
+    {
+        var options = new FileStreamOptions { Mode = mode, Access = FileAccess.Write, Share = share };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = FileMode;
+        }
+
+        return options;
     }
 }
