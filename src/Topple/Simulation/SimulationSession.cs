@@ -45,6 +45,18 @@ public sealed class SimulationSession
     /// <summary>Whether <see cref="Prepare"/> replaces the stores with fresh ones, so the file's must be open before it.</summary>
     internal bool OpensFreshSaves => NeedsSeed;
 
+    /// <summary>Where this run's matches go in <paramref name="folder"/>; the last run's file is kept as the previous one.</summary>
+    internal static string StartMatchesFile(string folder)
+    {
+        var path = Path.Combine(folder, MatchesFileName);
+        if (File.Exists(path))
+        {
+            File.Move(path, Path.Combine(folder, PreviousMatchesFileName), overwrite: true);
+        }
+
+        return path;
+    }
+
     /// <summary>Before the engine starts: the seed, the saves, and the frozen local time of a recording.</summary>
     public void Prepare()
     {
@@ -102,12 +114,7 @@ public sealed class SimulationSession
 
         if (options.Matches is { } matches)
         {
-            var path = Path.Combine(dataFolder, MatchesFileName);
-            if (File.Exists(path))
-            {
-                File.Move(path, Path.Combine(dataFolder, PreviousMatchesFileName), overwrite: true);
-            }
-
+            var path = StartMatchesFile(dataFolder);
             progress = new TournamentProgress(matches, Console.Out, TournamentProgress.IsTerminal);
             observer = runtime.GetOrAddSystem(() => new MatchObserver(runtime, seeder!, matches, path, progress));
         }

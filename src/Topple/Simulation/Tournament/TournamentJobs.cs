@@ -80,12 +80,7 @@ public static class TournamentJobs
             merged.AddRange(MatchRecord.ReadAll(Path.Combine(folder, SimulationSession.MatchesFileName)));
         }
 
-        var path = Path.Combine(dataFolder, SimulationSession.MatchesFileName);
-        if (File.Exists(path))
-        {
-            File.Move(path, Path.Combine(dataFolder, SimulationSession.PreviousMatchesFileName), overwrite: true);
-        }
-
+        var path = SimulationSession.StartMatchesFile(dataFolder);
         File.WriteAllLines(path, merged.Select(m => m.ToJsonLine()));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{jobs} workers, seeds {firstSeed} to {seed - 1}, merged into {path}."));
         Console.WriteLine(TournamentTotals.Format(merged, progress.Elapsed));
