@@ -27,6 +27,7 @@ public sealed class SimulationSession : IDisposable
 
     private readonly LaunchOptions options;
     private readonly string dataFolder;
+    private RecordingWriter? writer;
     private RecordingDriver? recorder;
     private TournamentProgress? progress;
     private MatchLedger? ledger;
@@ -69,7 +70,24 @@ public sealed class SimulationSession : IDisposable
         return path;
     }
 
-    /// <summary>Before each run's engine starts: the seed, the saves, and the frozen local time of a recording.</summary>
+    /// <summary>
+    /// Before anything runs: creates the recording's file and writes its header, so a path that cannot be
+    /// written is refused at once; the device's local time is frozen from here on.
+    /// </summary>
+    /// <exception cref="RecordingPathException">The --record path cannot be written.</exception>
+    public void OpenRecording()
+    {
+        if (options.RecordPath is not { } path)
+        {
+            return;
+        }
+
+        LocalClock.Freeze(DateTime.Now);
+        var dataVersion = DataVersionHash.Compute(options.ResourcesDirectory ?? AssetLibrary.DefaultRoot);
+        writer = RecordingWriter.Create(path, new RecordingHeader(Seed, dataVersion, PlaysMatches, LocalClock.Now));
+    }
+
+    /// <summary>Before each run's engine starts: the seed and the saves.</summary>
     public void Prepare()
     {
         if (NeedsSeed)
@@ -77,23 +95,17 @@ public sealed class SimulationSession : IDisposable
             GameRandom.SetSeed(RunSeed);
             SaveStores.OpenInMemory();
         }
-
-        if (options.RecordPath is not null)
-        {
-            LocalClock.Freeze(DateTime.Now);
-        }
     }
 
     /// <summary>The clock the engine runs on: a recording notes every step of <paramref name="clock"/>.</summary>
     public IFrameClock WrapClock(IFrameClock clock)
     {
-        if (options.RecordPath is null)
+        if (writer is null)
         {
             return clock;
         }
 
-        var dataVersion = DataVersionHash.Compute(options.ResourcesDirectory ?? AssetLibrary.DefaultRoot);
-        recorder = new RecordingDriver(clock, new RunRecording(Seed, dataVersion, PlaysMatches, LocalClock.Now));
+        recorder = new RecordingDriver(clock, writer);
         return recorder;
     }
 
@@ -134,14 +146,13 @@ public sealed class SimulationSession : IDisposable
         }
     }
 
-    /// <summary>After the last frame: saves the recording and prints the tournament's totals.</summary>
+    /// <summary>After the last frame: ends the recording and prints the tournament's totals.</summary>
     public void Finish()
     {
-        if (recorder is not null)
+        if (writer is not null)
         {
-            var recording = recorder.Recording;
-            recording.Save(options.RecordPath!);
-            Console.WriteLine($"Recorded {recording.FrameCount} frames (seed {recording.Seed}, data {recording.DataVersion}, final state {recording.FinalHash:x16}) to {options.RecordPath}.");
+            writer.Finish();
+            Console.WriteLine($"Recorded {writer.FrameCount} frames (seed {writer.Header.Seed}, data {writer.Header.DataVersion}, final state {writer.LastChecksum:x16}) to {options.RecordPath}.");
         }
 
         if (ledger is not null && progress is not null)
@@ -152,5 +163,10 @@ public sealed class SimulationSession : IDisposable
         }
     }
 
-    public void Dispose() => ledger?.Dispose();
+    /// <summary>Closes the recording's file (one not finished reads as incomplete) and the matches file.</summary>
+    public void Dispose()
+    {
+        writer?.Dispose();
+        ledger?.Dispose();
+    }
 }
