@@ -72,9 +72,7 @@ public sealed class ResourcesFolderTests : IDisposable
 
     private void AssertRefused(LaunchRun run, string message)
     {
-        Assert.True(run.ExitCode == Launcher.ExitUsage, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.Equal(message, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)));
-        Assert.Empty(run.Output);
+        Assert.Equal(message, run.RefusalLine());
         Assert.False(Directory.Exists(DataFolder), "the run started: it made its data folder");
     }
 

@@ -142,12 +142,7 @@ public sealed class HostileReportTests : IDisposable
         Assert.InRange(values.Average(), 0.45, 0.55);
     }
 
-    private static void AssertRefused(LaunchRun run, string start)
-    {
-        Assert.True(run.ExitCode == Launcher.ExitUsage, $"exit {run.ExitCode}: {run.Errors}");
-        Assert.StartsWith(start, Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries)), StringComparison.Ordinal);
-        Assert.Empty(run.Output);
-    }
+    private static void AssertRefused(LaunchRun run, string start) => Assert.StartsWith(start, run.RefusalLine(), StringComparison.Ordinal);
 
     private static string Match(int kills, double landing = 2.5) => new MatchRecord
     {
