@@ -19,6 +19,7 @@ public sealed class LaunchOptions
           --screenshot FILE     save a PNG of frame N (see --frames) and exit
           --autoplay            a bot plays the player's finger: menu, matches, results,
                                 restart, adverts (headless or in the window)
+          --autoplay idle       the same bot through every screen, but it never steers
           --matches N           play N matches back to back through the restart flow, then
                                 exit; one JSON line per match in matches.jsonl in the data
                                 folder, a summary line per match and totals at the end
@@ -75,6 +76,9 @@ public sealed class LaunchOptions
 
     public bool Autoplay { get; private set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the bot plays through every screen but never steers ("--autoplay idle").</summary>
+    public bool AutoplayIdle { get; private set; }
+
     public int? Matches { get; private set; }
 
     public int? Jobs { get; private set; }
@@ -126,6 +130,12 @@ public sealed class LaunchOptions
                     break;
                 case "--autoplay":
                     options.Autoplay = true;
+                    if (i + 1 < args.Count && args[i + 1] == "idle")
+                    {
+                        options.AutoplayIdle = true;
+                        i++;
+                    }
+
                     break;
                 case "--matches":
                     options.Matches = ParseCount(arg, Value(args, ref i));

@@ -125,7 +125,7 @@ public sealed class SimulationSession : IDisposable
         GameBuild.Boot(runtime);
         var seeder = PlaysMatches && !PlaysEachMatchAlone ? MatchSeeder.Install(Seed) : null;
         var input = InputSystem.Current;
-        var source = options.Autoplay ? new AutoplayBot() : input.Source;
+        var source = options.Autoplay ? new AutoplayBot(steers: !options.AutoplayIdle) : input.Source;
         if (recorder is not null)
         {
             recorder.Inner = source;

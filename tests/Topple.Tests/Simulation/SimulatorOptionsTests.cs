@@ -10,6 +10,7 @@ public sealed class SimulatorOptionsTests
         var options = LaunchOptions.Parse(["--headless", "--autoplay", "--matches", "20", "--jobs", "4", "--resources", "r"]);
 
         Assert.True(options.Autoplay);
+        Assert.False(options.AutoplayIdle);
         Assert.Equal(20, options.Matches);
         Assert.Equal(4, options.Jobs);
         Assert.Equal("r", options.ResourcesDirectory);
@@ -19,6 +20,20 @@ public sealed class SimulatorOptionsTests
     }
 
     [Theory]
+    [InlineData(new[] { "--autoplay", "idle", "--matches", "2" }, true, 2)]
+    [InlineData(new[] { "--matches", "2", "--autoplay", "idle" }, true, 2)]
+    [InlineData(new[] { "--autoplay", "--matches", "2" }, false, 2)]
+    public void The_idle_bot_is_the_word_after_autoplay(string[] args, bool idle, int matches)
+    {
+        var options = LaunchOptions.Parse(args);
+
+        Assert.True(options.Autoplay);
+        Assert.Equal(idle, options.AutoplayIdle);
+        Assert.Equal(matches, options.Matches);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay", "lazy" }, "Unknown option 'lazy'. Try --help.")]
     [InlineData(new[] { "--jobs", "2" }, "--jobs needs --matches.")]
     [InlineData(new[] { "--headless", "--matches", "2" }, "--matches in a headless run needs --autoplay: nobody else can tap.")]
     [InlineData(new[] { "--replay", "a.rec", "--autoplay" }, "--replay plays a recording alone; drop --record, --matches and --autoplay.")]
@@ -34,7 +49,7 @@ public sealed class SimulatorOptionsTests
     [Fact]
     public void The_help_names_every_simulator_option()
     {
-        foreach (var option in new[] { "--autoplay", "--matches N", "--jobs J", "--report FILE", "--record FILE", "--replay FILE", "--resources DIR" })
+        foreach (var option in new[] { "--autoplay", "--autoplay idle", "--matches N", "--jobs J", "--report FILE", "--record FILE", "--replay FILE", "--resources DIR" })
         {
             Assert.Contains(option, LaunchOptions.Usage);
         }

@@ -42,6 +42,14 @@ public sealed class TournamentTests : IDisposable
             Assert.Equal(match.PiecesAtStart - match.PiecesLeftAtTimeUp, match.PiecesDropped);
             Assert.All(match.Fighters, f => Assert.NotNull(f.FirstLandingSeconds));
             Assert.True(match.Fighters.Sum(f => f.Falls) >= match.Fighters.Sum(f => f.Kills), "every kill is someone's fall");
+            Assert.All(match.Fighters, f =>
+            {
+                Assert.Equal(f.Kills, f.KillSeconds.Count);
+                Assert.Equal(f.KillSeconds.Order(), f.KillSeconds);
+                Assert.All(f.KillSeconds, s => Assert.InRange(s, 0, match.MatchSeconds));
+            });
+            var kills = match.Fighters.SelectMany(f => f.KillSeconds).ToList();
+            Assert.Equal(kills.Count > 0 ? kills.Min() : null, match.FirstKillSeconds);
         });
         Assert.Contains("match 3/3", run.Output);
         Assert.Contains("Totals over 3 matches", run.Output);

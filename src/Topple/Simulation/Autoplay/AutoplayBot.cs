@@ -13,9 +13,10 @@ namespace Topple.Simulation.Autoplay;
 /// A player made of one finger. It only looks at the game and touches the screen: on the menu it taps to
 /// play, during a match it holds a drag toward the nearest rival while steering away from the edge and
 /// from holes (<see cref="FloorProbe"/>), on the results it taps to play again, and it closes adverts by
-/// their close button and popups by theirs. Finger 0, as a mouse or a first finger would be.
+/// their close button and popups by theirs. Finger 0, as a mouse or a first finger would be. An idle bot
+/// does all of that but never touches the screen during a match: the baseline a steering player must beat.
 /// </summary>
-public sealed class AutoplayBot : IInputSource
+public sealed class AutoplayBot(bool steers = true) : IInputSource
 {
     /// <summary>Frames a finger stays down for a tap, then up before anything else.</summary>
     private const int TapHoldFrames = 2;
@@ -60,7 +61,11 @@ public sealed class AutoplayBot : IInputSource
 
         if (GameManager.CurrentGameState == GameState.Game && !AnyOverlay())
         {
-            Steer(sample);
+            if (steers)
+            {
+                Steer(sample);
+            }
+
             return;
         }
 

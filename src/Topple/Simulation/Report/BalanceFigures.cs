@@ -31,6 +31,14 @@ public sealed class BalanceFigures
 
     public Distribution LeaderKills { get; } = new();
 
+    /// <summary>The bot's kills per match.</summary>
+    public Distribution PlayerKills { get; } = new();
+
+    /// <summary>Match seconds to each match's first kill; matches without one are counted in <see cref="MatchesWithoutKill"/>.</summary>
+    public Distribution FirstKills { get; } = new();
+
+    public int MatchesWithoutKill { get; private set; }
+
     public Distribution PiecesLeft { get; } = new();
 
     /// <summary>How many matches the bot ended in each place, from 1.</summary>
@@ -68,6 +76,19 @@ public sealed class BalanceFigures
             pickUps.SizeUp += fighter.PickUps.SizeUp;
             pickUps.SpeedUp += fighter.PickUps.SpeedUp;
             leader = Math.Max(leader, fighter.Kills);
+            if (fighter.IsPlayer)
+            {
+                PlayerKills.Add(fighter.Kills);
+            }
+        }
+
+        if (match.FirstKillSeconds is { } firstKill)
+        {
+            FirstKills.Add(firstKill);
+        }
+        else
+        {
+            MatchesWithoutKill++;
         }
 
         LeaderKills.Add(leader);
@@ -87,6 +108,8 @@ public sealed class BalanceFigures
         text.AppendLine(inv, $"{Matches} matches, {FightersPerMatch} fighters each");
         text.AppendLine(inv, $"kills per fighter      {Describe(Kills)}");
         text.AppendLine(inv, $"leader's kills         {Describe(LeaderKills)}  (target 4-10: {Share(LeaderKills, 4, 10)})");
+        text.AppendLine(inv, $"bot's kills            {Describe(PlayerKills)}");
+        text.AppendLine(inv, $"first kill, s          {Describe(FirstKills)}  (target: median 10 or less; {MatchesWithoutKill} without a kill)");
         text.AppendLine(inv, $"falls per fighter      {Describe(Falls)}  (target 2-8: {Share(Falls, 2, 8)})");
         text.AppendLine(inv, $"falls per minute       {Describe(FallsPerMinute)}");
         text.AppendLine(inv, $"first landing, s       {Describe(FirstLandings)}  (target 2-4: {Share(FirstLandings, 2, 4)})");

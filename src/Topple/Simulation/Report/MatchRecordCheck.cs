@@ -41,6 +41,11 @@ public static class MatchRecordCheck
             return $"a count of pieces or kills is outside 0 to {MaxCount}";
         }
 
+        if (match.FirstKillSeconds is { } firstKill && !IsSeconds(firstKill))
+        {
+            return $"firstKillSeconds {firstKill} is outside 0 to {MaxSeconds} s";
+        }
+
         for (var i = 0; i < fighters.Count; i++)
         {
             if (FighterProblem(fighters[i]) is { } problem)
@@ -77,6 +82,12 @@ public static class MatchRecordCheck
         if (fighter.LandingSeconds is not { Count: <= MaxCount } landings || !landings.TrueForAll(IsSeconds))
         {
             return $"landingSeconds must list up to {MaxCount} times of 0 to {MaxSeconds} s";
+        }
+
+        // Missing from files written before kill times were kept: read as none.
+        if (fighter.KillSeconds is { } kills && (kills.Count > MaxCount || !kills.TrueForAll(IsSeconds)))
+        {
+            return $"killSeconds must list up to {MaxCount} times of 0 to {MaxSeconds} s";
         }
 
         if (fighter.PickUps is not { } pickUps || !InRange(pickUps.Bomb) || !InRange(pickUps.SizeUp) || !InRange(pickUps.SpeedUp))

@@ -101,9 +101,11 @@ public static class MatchReport
 
     private static string Sheet(BalanceFigures figures, string summary, string name)
     {
-        var sheet = new SvgSheet(3, 3) { Title = $"Balance of {figures.Matches} matches ({name}); green: the design's target" };
+        var sheet = new SvgSheet(3, 4) { Title = $"Balance of {figures.Matches} matches ({name}); green: the design's target" };
         Histogram(sheet, "Kills per fighter", figures.Kills, 1, FighterColour);
         Histogram(sheet, "Leader's kills per match", figures.LeaderKills, 1, FighterColour, (4, 10));
+        Histogram(sheet, "Bot's kills per match", figures.PlayerKills, 1, PlayerColour);
+        Histogram(sheet, "First kill of the match, s", figures.FirstKills, 1, FighterColour, (0, 10));
         Histogram(sheet, "Falls per fighter per match", figures.Falls, 1, FighterColour, (2, 8));
         Histogram(sheet, "Falls per fighter per minute", figures.FallsPerMinute, 0.5, FighterColour);
         Histogram(sheet, "Launch to landing, s (every launch)", figures.Landings, 0.25, FighterColour, (2, 4));

@@ -19,5 +19,8 @@ public sealed class FighterRecord
     /// <summary>Seconds from each launch (the start, then every relaunch after a fall) to its landing.</summary>
     public List<double> LandingSeconds { get; set; } = [];
 
+    /// <summary>Match seconds at each kill credited to this fighter, in order (kills after time up at the match's length).</summary>
+    public List<double> KillSeconds { get; set; } = [];
+
     public PickUpCounts PickUps { get; set; } = new();
 }

@@ -4,7 +4,7 @@ using Game.Characters;
 namespace Topple.Simulation.Tournament;
 
 /// <summary>
-/// Follows one fighter through a match by its public notifications (falls, landings, levels) and by what it
+/// Follows one fighter through a match by its public notifications (falls, landings, kills, levels) and by what it
 /// shows (a size-up's level multiplier, a speed-up's torque multiplier, the bomb timer on its label).
 /// </summary>
 internal sealed class FighterWatch
@@ -25,6 +25,7 @@ internal sealed class FighterWatch
         fighter.onFallFromArena += OnFall;
         fighter.onArenaLand += OnLand;
         fighter.onLevelIncrease += OnLevel;
+        fighter.onKillsCountChange += OnKills;
     }
 
     public FighterRecord Record { get; }
@@ -70,6 +71,14 @@ internal sealed class FighterWatch
         var seconds = Math.Round(Elapsed - launchedAt, 3);
         Record.LandingSeconds.Add(seconds);
         Record.FirstLandingSeconds ??= seconds;
+    }
+
+    private void OnKills(int kills)
+    {
+        while (Record.KillSeconds.Count < kills)
+        {
+            Record.KillSeconds.Add(Math.Round(Elapsed, 3));
+        }
     }
 
     private void OnLevel(int effectiveLevel) => Record.HighestLevel = Math.Max(Record.HighestLevel, effectiveLevel);

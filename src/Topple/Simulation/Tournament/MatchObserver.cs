@@ -133,6 +133,11 @@ public sealed class MatchObserver : IFrameSystem
         {
             watch.Finish();
             match.Fighters.Add(watch.Record);
+            if (watch.Record.KillSeconds.Count > 0 && !(match.FirstKillSeconds <= watch.Record.KillSeconds[0]))
+            {
+                match.FirstKillSeconds = watch.Record.KillSeconds[0];
+            }
+
             var body = watch.Fighter.Rigidbody;
             match.NonFiniteFighters += IsFinite(watch.Fighter.Transform.Position) && IsFinite(body.Velocity) && IsFinite(body.AngularVelocity) ? 0 : 1;
 

@@ -32,6 +32,9 @@ public sealed class MatchRecord
 
     public int PlayerKills { get; set; }
 
+    /// <summary>Match seconds to the first kill of anyone; null when nobody scored.</summary>
+    public double? FirstKillSeconds { get; set; }
+
     public int PiecesAtStart { get; set; }
 
     /// <summary>Floor pieces dropped while the clock ran.</summary>

@@ -103,7 +103,8 @@ public static class TournamentJobs
             start.ArgumentList.Add(Assembly.GetEntryAssembly()!.Location);
         }
 
-        foreach (var arg in new[] { "--headless", "--autoplay", "--matches", Text(matches), "--seed", Text(seed), "--data-dir", folder })
+        string[] bot = options.AutoplayIdle ? ["--autoplay", "idle"] : ["--autoplay"];
+        foreach (var arg in (string[])["--headless", .. bot, "--matches", Text(matches), "--seed", Text(seed), "--data-dir", folder])
         {
             start.ArgumentList.Add(arg);
         }
