@@ -58,13 +58,21 @@ public sealed class ReportingProcess : IDisposable
         return WaitFor(condition, from, description);
     }
 
-    private string WaitFor(Func<string, bool> condition, int from, string description)
+    /// <summary>Waits for the <paramref name="occurrence"/>-th report line (from 1) that <paramref name="condition"/> accepts.</summary>
+    public string WaitForNth(Func<string, bool> condition, int occurrence, string description)
+    {
+        var seen = 0;
+        return WaitFor(l => condition(l) && ++seen == occurrence, 0, description, restart: () => seen = 0);
+    }
+
+    private string WaitFor(Func<string, bool> condition, int from, string description, Action? restart = null)
     {
         var waited = Stopwatch.StartNew();
         while (waited.Elapsed < patience)
         {
             lock (lines)
             {
+                restart?.Invoke();
                 for (var i = from; i < lines.Count; i++)
                 {
                     if (condition(lines[i]))
