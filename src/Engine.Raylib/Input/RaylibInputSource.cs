@@ -14,7 +14,7 @@ namespace Engine.Raylib.Input;
 /// </summary>
 internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
-    private static readonly (Engine.Input.MouseButton Button, RaylibMouseButton RaylibButton)[] mouseButtons =
+    private readonly (Engine.Input.MouseButton Button, RaylibMouseButton RaylibButton)[] mouseButtons =
     [
         (Engine.Input.MouseButton.Left, RaylibMouseButton.Left),
         (Engine.Input.MouseButton.Middle, RaylibMouseButton.Middle),
