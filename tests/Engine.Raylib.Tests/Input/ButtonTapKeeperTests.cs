@@ -10,13 +10,13 @@ public sealed class ButtonTapKeeperTests
     /// </summary>
     [Theory]
     [InlineData("A click Raylib saw is passed on as it is", "D1 D0 D0 .0 .0", "DDD..")]
-    [InlineData("A click between two polls reads as down for one frame", ".0 .1 .0 .0", ".D..")]
-    [InlineData("Two clicks between two polls are two clicks, each with its up frame", ".2 .0 .0 .0", "D.D.")]
+    [InlineData("A click between two polls reads as down for one frame, a poll later", ".0 .1 .0 .0", "..D.")]
+    [InlineData("Two clicks between two polls are two clicks, each with its up frame", ".2 .0 .0 .0 .0", ".D.D.")]
     [InlineData("A quick click right after a hold waits for the hold's up frame", "D1 D0 .1 .0 .0", "DD.D.")]
-    [InlineData("A press the server reports before Raylib sees it starts the hold a frame early", ".1 D0 D0 .0", "DDD.")]
+    [InlineData("A press the server reports before Raylib reads it is Raylib's own hold", ".1 D0 D0 .0", ".DD.")]
     [InlineData("A release and press Raylib never saw inside a hold stay part of that hold", "D1 D1 .0 .0", "DD..")]
     [InlineData("Presses while the pointer is elsewhere are not clicks on the window", ".1x .0 .0", "...")]
-    [InlineData("A kept click is forgotten once the pointer leaves", ".2 .0x .0 .0", "D...")]
+    [InlineData("Kept clicks are forgotten once the pointer leaves", ".2 .0 .0x .0", ".D..")]
     [InlineData("No server count: only what Raylib saw", ".0 D0 .0", ".D.")]
     public void Clicks_between_two_polls_still_read_as_one_frame_down_and_one_up(string story, string polls, string expected)
     {
