@@ -66,7 +66,7 @@ public sealed class RealInputWindowTests(VirtualDisplay display) : IClassFixture
         for (var click = 1; click <= clicks; click++)
         {
             x.InstantClick();
-            probe.WaitForNth(l => l == $"touch 0 Ended 120 {height - 240}", click, $"the end of click {click}");
+            probe.WaitForCount(l => l == $"touch 0 Ended 120 {height - 240}", click, $"the end of click {click}");
         }
 
         x.Key(FakeX11Input.EscapeKey, down: true);

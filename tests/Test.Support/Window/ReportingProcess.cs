@@ -44,10 +44,10 @@ public sealed class ReportingProcess : IDisposable
     }
 
     /// <summary>Waits for a report line that starts with <paramref name="prefix"/> and returns it.</summary>
-    public string WaitFor(string prefix) => WaitFor(l => l.StartsWith(prefix, StringComparison.Ordinal), 0, $"\"{prefix}\"");
+    public string WaitFor(string prefix) => WaitFor(l => l.StartsWith(prefix, StringComparison.Ordinal), 0, $"\"{prefix}\"", patience);
 
-    /// <summary>Waits for a line reported from now on that <paramref name="condition"/> accepts, and returns it.</summary>
-    public string WaitForNext(Func<string, bool> condition, string description)
+    /// <summary>Waits for a line reported from now on that <paramref name="condition"/> accepts, and returns it; a slow moment may ask for more <paramref name="seconds"/>.</summary>
+    public string WaitForNext(Func<string, bool> condition, string description, double? seconds = null)
     {
         int from;
         lock (lines)
@@ -55,24 +55,20 @@ public sealed class ReportingProcess : IDisposable
             from = lines.Count;
         }
 
-        return WaitFor(condition, from, description);
+        return WaitFor(condition, from, description, seconds is { } wait ? TimeSpan.FromSeconds(wait) : patience);
     }
 
-    /// <summary>Waits for the <paramref name="occurrence"/>-th report line (from 1) that <paramref name="condition"/> accepts.</summary>
-    public string WaitForNth(Func<string, bool> condition, int occurrence, string description)
-    {
-        var seen = 0;
-        return WaitFor(l => condition(l) && ++seen == occurrence, 0, description, restart: () => seen = 0);
-    }
+    /// <summary>Waits until <paramref name="count"/> report lines in all have been accepted by <paramref name="condition"/>.</summary>
+    public void WaitForCount(Func<string, bool> condition, int count, string description) =>
+        WaitFor(_ => lines.Count(condition) >= count, 0, description, patience);
 
-    private string WaitFor(Func<string, bool> condition, int from, string description, Action? restart = null)
+    private string WaitFor(Func<string, bool> condition, int from, string description, TimeSpan wait)
     {
         var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < patience)
+        while (waited.Elapsed < wait)
         {
             lock (lines)
             {
-                restart?.Invoke();
                 for (var i = from; i < lines.Count; i++)
                 {
                     if (condition(lines[i]))
