@@ -79,9 +79,25 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IClassFixture<V
 
     /// <summary>
     /// Holds <paramref name="key"/> for a while and returns how far the fighter went meanwhile (x, z) beyond
-    /// where the motion it already had (its landing, an earlier key) would have carried it.
+    /// where the motion it already had (its landing, an earlier key) would have carried it. An opponent may
+    /// knock the fighter off meanwhile; the hold is then tried again once it is back on the arena.
     /// </summary>
     private static Move Hold(ReportingProcess game, FakeX11Input x, ulong key)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var (move, stayed) = HoldOnce(game, x, key);
+            if (stayed || attempt == 3)
+            {
+                return move;
+            }
+
+            var landed = Probe.Parse(game.WaitForNext(l => Probe.Parse(l).OnArena, "the player's fighter back on the arena"));
+            NextProbe(game, after: landed.Frame + SettleFrames);
+        }
+    }
+
+    private static (Move Move, bool StayedOnArena) HoldOnce(ReportingProcess game, FakeX11Input x, ulong key)
     {
         var first = NextProbe(game, after: -1);
         var before = NextProbe(game, after: first.Frame);
@@ -91,7 +107,8 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IClassFixture<V
         var after = NextProbe(game, after: before.Frame + HoldFrames);
         x.Key(key, down: false);
         var held = after.Frame - before.Frame;
-        return new Move(after.X - before.X - (drift.X * held), after.Z - before.Z - (drift.Z * held));
+        var stayed = first.OnArena && before.OnArena && after.OnArena;
+        return (new Move(after.X - before.X - (drift.X * held), after.Z - before.Z - (drift.Z * held)), stayed);
     }
 
     private static Probe NextProbe(ReportingProcess game, int after) =>
