@@ -32,7 +32,7 @@ public sealed class WholeMatchTests(ITestOutputHelper output) : IDisposable
         Assert.Same(Engine.Data.Resources.Load<CharacterAISettings>("AI Character Settings/Settings"), CharacterAI.Settings);
 
         game.Step(30);
-        Assert.Equal(90f, ArenaManager.RemainingTime);
+        Assert.Equal(60f, ArenaManager.RemainingTime);
         Assert.Empty(director.Characters);
 
         GameManager.CurrentGameState = GameState.Game;
@@ -71,7 +71,7 @@ public sealed class WholeMatchTests(ITestOutputHelper output) : IDisposable
 
         output.WriteLine($"frames {frames}, falls [{string.Join(", ", falls)}], kills [{string.Join(", ", fighters.Select(f => f.KillsCount))}], standing pieces {ArenaManager.ArenaPieces.Count}");
         Assert.NotNull(killsAtTimeUp);
-        Assert.InRange(frames, ((90 + 2) * 60) - 5, (90 + 4) * 60);
+        Assert.InRange(frames, ((60 + 2) * 60) - 5, (60 + 4) * 60);
         Assert.Equal(0f, ArenaManager.RemainingTime);
         var playerWins = killsAtTimeUp.Skip(1).All(k => k < killsAtTimeUp[0]);
         Assert.Equal(playerWins ? GameState.LevelComplete : GameState.LevelFailed, GameManager.CurrentGameState);

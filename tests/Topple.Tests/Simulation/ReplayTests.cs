@@ -19,7 +19,7 @@ public sealed class ReplayTests : IDisposable
         Assert.True(recorded.ExitCode == Launcher.ExitOk, recorded.Errors);
         var recording = RunRecording.Load(Recording);
         Assert.Equal(7, recording.Seed);
-        Assert.True(recording.FrameCount > 90 * 60, $"only {recording.FrameCount} frames for a whole match");
+        Assert.True(recording.FrameCount > 60 * 60, $"only {recording.FrameCount} frames for a whole match");
         Assert.Contains($"{recording.FinalHash:x16}", recorded.Output);
 
         var replayed = LaunchRun.Of("--replay", Recording, "--data-dir", folder);

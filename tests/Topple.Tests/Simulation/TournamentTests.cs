@@ -33,7 +33,7 @@ public sealed class TournamentTests : IDisposable
         Assert.Equal([1, 2, 3], matches.Select(m => m.Seed));
         Assert.All(matches, match =>
         {
-            Assert.Equal(90, match.MatchSeconds);
+            Assert.Equal(60, match.MatchSeconds);
             Assert.Equal(8, match.Fighters.Count);
             Assert.True(match.Fighters[0].IsPlayer);
             Assert.InRange(match.PlayerPlace, 1, 8);

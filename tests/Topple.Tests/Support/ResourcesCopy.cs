@@ -23,7 +23,7 @@ public sealed class ResourcesCopy : IDisposable
     }
 
     /// <summary>A match of <paramref name="seconds"/>.</summary>
-    public void ShortenMatch(int seconds) => Edit("Scenes/Game.scene.json", "\"targetTime\": 90", $"\"targetTime\": {seconds}");
+    public void ShortenMatch(int seconds) => Edit("Scenes/Game.scene.json", "\"targetTime\": 60", $"\"targetTime\": {seconds}");
 
     /// <summary>A match of <paramref name="seconds"/>, and interstitials due from the first restart, closable soon after.</summary>
     public void ShortenMatchAndBringAdvertForward(int seconds)
