@@ -29,7 +29,7 @@ public sealed class ResourcesCopy : IDisposable
     public void ShortenMatchAndBringAdvertForward(int seconds)
     {
         ShortenMatch(seconds);
-        Edit("Advertising System/Settings.json", "\"firstInterstitialShowDelay\": 60", "\"firstInterstitialShowDelay\": 1");
+        Edit("Advertising System/Settings.json", "\"firstInterstitialShowDelay\": 240", "\"firstInterstitialShowDelay\": 1");
         Edit("Advertising System/Mediation.json", "\"failuresBeforeFill\": 1", "\"failuresBeforeFill\": 0");
         Edit("Advertising System/Mediation.json", "\"interstitialCountdown\": 5", "\"interstitialCountdown\": 2");
     }
