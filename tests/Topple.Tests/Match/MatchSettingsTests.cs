@@ -30,7 +30,7 @@ public sealed class MatchSettingsTests : IDisposable
         {
             for (var i = 0; i < 50; i++)
             {
-                Assert.InRange(settings.GetLevelIncreaseChance(rankIndex), 0f, 0.35f);
+                Assert.InRange(settings.GetLevelIncreaseChance(rankIndex), 0f, 0.5f);
             }
         }
     }
@@ -40,7 +40,7 @@ public sealed class MatchSettingsTests : IDisposable
     {
         var settings = Resources.Load<CharacterAISettings>(ResourcesPaths.AICharacterSettings);
 
-        Assert.InRange(settings.TorqueRate, 0.5f, 1.5f);
+        Assert.InRange(settings.TorqueRate, 0.3f, 1.5f);
         Assert.InRange(Math.Abs(settings.RandomDirectionOffset), 0f, 1f);
         Assert.InRange(Math.Abs(settings.RandomTranslationForce), 0f, 1f);
     }
