@@ -187,6 +187,12 @@ public static class Launcher
             runtime.NotifyQuit();
             return ExitOk;
         }
+        catch (TimeoutException error)
+        {
+            // A run that stalls (a scene that never built) is said in one line; its cause is logged already.
+            Log.Error("Headless run: " + error.Message);
+            return ExitFault;
+        }
         catch (Exception error)
         {
             Log.Exception(error, "Headless run");

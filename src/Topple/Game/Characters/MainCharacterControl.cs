@@ -42,13 +42,14 @@ public sealed class MainCharacterControl : CharacterControl
     private AudioClip? launchSound;
     private AudioClip? killSound;
 
-    /// <summary>The arrow cloned for this fighter; none when the settings name no template.</summary>
+    /// <summary>The arrow cloned for this fighter; none when the settings name no template or cannot be read.</summary>
     public PointingArrow? PointingArrow => pointingArrow;
 
     protected override void Start()
     {
-        var settings = Resources.Load<MainCharacterSettings>(ResourcesPaths.MainCharacterSettings);
-        if (settings.PointingArrowPrefab != null)
+        // Broken arrow settings are said once a run; the fighter plays on without its arrow.
+        var settings = Resources.LoadOrNull<MainCharacterSettings>(ResourcesPaths.MainCharacterSettings);
+        if (settings?.PointingArrowPrefab != null)
         {
             pointingArrow = Instantiate(settings.PointingArrowPrefab);
             pointingArrow.TargetTransform = ThisTransform;
