@@ -56,6 +56,19 @@ public static class Launcher
             return MatchReport.Run(report);
         }
 
+        if (options.ResourcesDirectory is { } resources)
+        {
+            try
+            {
+                ResourcesFolder.Check(resources);
+            }
+            catch (IOException error)
+            {
+                Console.Error.WriteLine(error.Message);
+                return ExitUsage;
+            }
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.SetSeed(seed);
@@ -88,6 +101,17 @@ public static class Launcher
             StartupJitProfile.Start(dataFolder);
         }
 
+        using var session = new SimulationSession(options, dataFolder);
+        try
+        {
+            session.OpenRecording();
+        }
+        catch (RecordingPathException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitUsage;
+        }
+
         Log.ForcedOn = options.Debug;
         var saves = HostStorage.Open(dataFolder);
         try
@@ -98,7 +122,6 @@ public static class Launcher
                 return ReplayRun.Run(replay, options.ResourcesDirectory);
             }
 
-            var session = new SimulationSession(options, dataFolder);
             if (session.OpensFreshSaves)
             {
                 saves.Wait();
@@ -132,6 +155,7 @@ public static class Launcher
             Width = useKept ? kept!.Value.Width : options.WindowWidth,
             Height = useKept ? kept!.Value.Height : options.WindowHeight,
             Fullscreen = kept?.Fullscreen ?? false,
+            FitsScreen = useKept,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),
