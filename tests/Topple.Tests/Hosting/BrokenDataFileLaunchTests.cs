@@ -16,7 +16,7 @@ public sealed class BrokenDataFileLaunchTests : IDisposable
     [InlineData("AI Character Settings/Settings.json")]
     [InlineData("Main Character Settings/Settings.json")]
     [InlineData("Main Character Settings/Pointing Arrow.template.json")]
-    public void A_broken_settings_file_is_one_logged_error_and_the_matches_play_on_without_a_fault_after_it(string broken)
+    public void A_broken_settings_file_is_one_logged_error_a_match_and_the_matches_play_on_without_a_fault_after_it(string broken)
     {
         var resources = Path.Combine(root, "resources");
         var data = Path.Combine(root, "data");
@@ -27,8 +27,10 @@ public sealed class BrokenDataFileLaunchTests : IDisposable
 
         Assert.Equal(Launcher.ExitOk, run.ExitCode);
         var log = File.ReadAllLines(Path.Combine(data, HostStorage.LogFileName));
-        var error = Assert.Single(log, l => l.Contains("] Error: ", StringComparison.Ordinal));
-        Assert.Contains(broken + " (line 1)", error, StringComparison.Ordinal);
+        // Each match is a run of its own, so the error may come once a match; never anything after it.
+        var errors = log.Where(l => l.Contains("] Error: ", StringComparison.Ordinal)).Select(l => l[l.IndexOf(']', StringComparison.Ordinal)..]).ToList();
+        Assert.InRange(errors.Count, 1, 2);
+        Assert.Contains(broken + " (line 1)", Assert.Single(errors.Distinct()), StringComparison.Ordinal);
         Assert.DoesNotContain(log, l => l.StartsWith("   at ", StringComparison.Ordinal));
         Assert.Equal(2, File.ReadAllLines(Path.Combine(data, SimulationSession.MatchesFileName)).Length);
     }
