@@ -47,7 +47,7 @@ public sealed class MainCharacterControl : CharacterControl
 
     protected override void Start()
     {
-        // Broken arrow settings are said once a run; the fighter plays on without its arrow.
+        // Broken settings are said once a run; the fighter plays on without its arrow and marks.
         var settings = Resources.LoadOrNull<MainCharacterSettings>(ResourcesPaths.MainCharacterSettings);
         if (settings?.PointingArrowPrefab != null)
         {
@@ -83,7 +83,10 @@ public sealed class MainCharacterControl : CharacterControl
 
         var nickname = SaveStores.Template.GetString(SaveKeys.Nickname, DefaultNickname);
         ThisCharacter.InfoController.SetPlayerInfo(nickname, RankManager.CurrentRank?.Sprite);
-        PlayerMarks.Apply(ThisCharacter, settings);
+        if (settings is not null)
+        {
+            PlayerMarks.Apply(ThisCharacter, settings);
+        }
         if (CharactersManager.SelectedCharacterSettings is { } look)
         {
             ThisCharacter.SetupModel(look);
