@@ -14,6 +14,9 @@ if (args.Length == 3 && args[0] == "lock")
     return HoldLock(args[1], Seconds(args[2]));
 }
 
+// The other modes run until killed; they also end when the test that started them is gone.
+Engine.Hosting.ParentProcess.EndWithParentWhenAsked(1);
+
 if (args.Length == 2 && args[0] == "pairs")
 {
     WritePairs(args[1]);

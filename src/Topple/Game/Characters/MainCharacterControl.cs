@@ -116,6 +116,15 @@ public sealed class MainCharacterControl : CharacterControl
         characterFlyControl.AddTranslationForce(input);
     }
 
+    /// <summary>The fighter is put away (the end of a match): its arrow, which rides apart from it, goes too.</summary>
+    protected override void OnDisable()
+    {
+        if (pointingArrow != null)
+        {
+            pointingArrow.SceneObject.SetActive(false);
+        }
+    }
+
     private static void OnLevelIncrease(int effectiveLevel) => PubSub.Publish(new MainCharacterLevelChangeEvent(effectiveLevel));
 
     private void OnKillsCountChange(int killsCount)
