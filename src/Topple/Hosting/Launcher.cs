@@ -106,7 +106,7 @@ public static class Launcher
         {
             session.OpenRecording();
         }
-        catch (RecordingPathException error)
+        catch (RecordingFileException error)
         {
             Console.Error.WriteLine(error.Message);
             return ExitUsage;
@@ -210,6 +210,11 @@ public static class Launcher
 
             runtime.NotifyQuit();
             return ExitOk;
+        }
+        catch (RecordingFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitFault;
         }
         catch (Exception error)
         {
