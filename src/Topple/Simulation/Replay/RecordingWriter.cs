@@ -58,12 +58,16 @@ public sealed class RecordingWriter : IDisposable
             throw Refused(path, File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist");
         }
 
+        FileStream? file = null;
         try
         {
-            return new RecordingWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+            file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new RecordingWriter(file, header);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
+            CloseQuietly(file);
+
             // A header that could not be written (a full disk) says what the system said.
             throw Refused(path, (error.InnerException ?? error).Message);
         }
@@ -119,18 +123,31 @@ public sealed class RecordingWriter : IDisposable
         try
         {
             writer.Dispose();
-            file.Dispose();
         }
         catch (IOException)
         {
             // A write already failed and said so; the file reads as incomplete.
         }
+
+        CloseQuietly(file);
     }
 
     private void StartPayload()
     {
         payloadWriter.Flush();
         payload.SetLength(0);
+    }
+
+    private static void CloseQuietly(FileStream? file)
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Only after a write failed, which was reported then: the file reads as incomplete.
+        }
     }
 
     private static RecordingFileException Refused(string path, string reason) => new($"Cannot record to {path}: {reason}");
