@@ -128,7 +128,7 @@ public static class Launcher
             }
 
             session.Prepare();
-            var exit = options.Headless ? RunHeadless(options, session, saves) : RunWindow(options, dataFolder, session, saves);
+            var exit = options.Headless ? RunHeadless(options, dataFolder, session, saves) : RunWindow(options, dataFolder, session, saves);
             if (exit == ExitOk)
             {
                 session.Finish();
@@ -190,26 +190,41 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, SimulationSession session, Task saves)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, SimulationSession session, Task saves)
     {
         try
         {
-            using var runtime = new Runtime(session.WrapClock(new ManualClock()));
-            Boot(runtime, options, session, saves);
-            if (session.PlaysMatches)
+            while (true)
             {
-                while (!runtime.QuitRequested)
+                using (var runtime = new Runtime(session.WrapClock(new ManualClock())))
                 {
-                    runtime.RunFrame();
-                }
-            }
-            else
-            {
-                runtime.RunFrames(options.Frames ?? 600);
-            }
+                    Boot(runtime, options, session, saves);
+                    if (session.PlaysMatches)
+                    {
+                        while (!runtime.QuitRequested)
+                        {
+                            runtime.RunFrame();
+                        }
+                    }
+                    else
+                    {
+                        runtime.RunFrames(options.Frames ?? 600);
+                    }
 
-            runtime.NotifyQuit();
-            return ExitOk;
+                    runtime.NotifyQuit();
+                }
+
+                if (!session.HasNextRun)
+                {
+                    return ExitOk;
+                }
+
+                // The next match starts as a fresh process does: nothing of the last one carries over.
+                RunState.Reset();
+                HostStorage.Attach(dataFolder);
+                Log.ForcedOn = options.Debug;
+                session.Prepare();
+            }
         }
         catch (RecordingFileException error)
         {
