@@ -16,6 +16,8 @@ public static class GameSounds
     public const string RankUp = "Sounds/Rank Up";
     public const string TimeUp = "Sounds/Time Up";
     public const string Music = "Sounds/Music";
+    public const string WinSting = "Sounds/Win Sting";
+    public const string LossSting = "Sounds/Loss Sting";
 
     public static void Register()
     {
@@ -28,6 +30,8 @@ public static class GameSounds
         Resources.Register(RankUp, GeneratedSounds.Jingle);
         Resources.Register(TimeUp, GeneratedSounds.Horn);
         Resources.Register(Music, GeneratedSounds.MusicLoop);
+        Resources.Register(WinSting, OutcomeStings.Win);
+        Resources.Register(LossSting, OutcomeStings.Loss);
     }
 
     /// <summary>A heavy top touching down: a deep thump with a puff of dust.</summary>
