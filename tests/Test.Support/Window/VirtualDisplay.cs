@@ -37,8 +37,13 @@ public sealed class VirtualDisplay : IDisposable
         }
     }
 
-    /// <summary>Why window tests cannot run here, or null when they can.</summary>
-    public static string? Unavailable =>
+    /// <summary>
+    /// Why window tests cannot run here, or null when they can; decided once a test process. xunit reads a
+    /// theory's skip when it lists the theory's rows and again, from a new attribute, when it runs them: had
+    /// the answer changed in between (a test clearing DISPLAY for a moment), a row listed as skipped ran
+    /// without its values ("expected 2 parameter values, but 0").
+    /// </summary>
+    public static string? Unavailable { get; } =
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || FindXvfb() is not null
             ? null
             : "No display: DISPLAY is not set and Xvfb is not installed (apt-get install xvfb, or run .ci/run).";
