@@ -106,7 +106,7 @@ public static class Launcher
         {
             session.OpenRecording();
         }
-        catch (RecordingPathException error)
+        catch (RecordingFileException error)
         {
             Console.Error.WriteLine(error.Message);
             return ExitUsage;
@@ -225,6 +225,17 @@ public static class Launcher
                 Log.ForcedOn = options.Debug;
                 session.Prepare();
             }
+        }
+        catch (TimeoutException error)
+        {
+            // A run that stalls (a scene that never built) is said in one line; its cause is logged already.
+            Log.Error("Headless run: " + error.Message);
+            return ExitFault;
+        }
+        catch (RecordingFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitFault;
         }
         catch (Exception error)
         {
