@@ -13,6 +13,7 @@ public sealed class FullDiskLaunchTests : IDisposable
 
     private readonly string dataFolder = Directory.CreateTempSubdirectory("topple-test-").FullName;
     private readonly FullDisk disk = new(capacity: 2048);
+    private bool filledUp;
 
     public void Dispose() => Directory.Delete(dataFolder, recursive: true);
 
@@ -53,10 +54,12 @@ public sealed class FullDiskLaunchTests : IDisposable
         }
     }
 
+    /// <summary>At the first match's start only: a 60 s match leaves the bot time to start a second one in the run.</summary>
     private void FillUpAtMatchStart(LogLevel level, string message)
     {
-        if (message == "Game state: Game.")
+        if (message == "Game state: Game." && !filledUp)
         {
+            filledUp = true;
             Log.OpenFile(disk);
         }
     }
