@@ -58,6 +58,19 @@ public static class Launcher
             return MatchReport.Run(report);
         }
 
+        if (options.ResourcesDirectory is { } resources)
+        {
+            try
+            {
+                ResourcesFolder.Check(resources);
+            }
+            catch (IOException error)
+            {
+                Console.Error.WriteLine(error.Message);
+                return ExitUsage;
+            }
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.SetSeed(seed);
@@ -90,6 +103,17 @@ public static class Launcher
             StartupJitProfile.Start(dataFolder);
         }
 
+        using var session = new SimulationSession(options, dataFolder);
+        try
+        {
+            session.OpenRecording();
+        }
+        catch (RecordingPathException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitUsage;
+        }
+
         Log.ForcedOn = options.Debug;
         var saves = HostStorage.Open(dataFolder);
         try
@@ -100,14 +124,13 @@ public static class Launcher
                 return ReplayRun.Run(replay, options.ResourcesDirectory);
             }
 
-            var session = new SimulationSession(options, dataFolder);
             if (session.OpensFreshSaves)
             {
                 saves.Wait();
             }
 
             session.Prepare();
-            var exit = options.Headless ? RunHeadless(options, session, saves) : RunWindow(options, dataFolder, session, saves);
+            var exit = options.Headless ? RunHeadless(options, dataFolder, session, saves) : RunWindow(options, dataFolder, session, saves);
             if (exit == ExitOk)
             {
                 session.Finish();
@@ -134,6 +157,7 @@ public static class Launcher
             Width = useKept ? kept!.Value.Width : options.WindowWidth,
             Height = useKept ? kept!.Value.Height : options.WindowHeight,
             Fullscreen = kept?.Fullscreen ?? false,
+            FitsScreen = useKept,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),
@@ -168,26 +192,41 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, SimulationSession session, Task saves)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, SimulationSession session, Task saves)
     {
         try
         {
-            using var runtime = new Runtime(session.WrapClock(new ManualClock()));
-            Boot(runtime, options, session, saves);
-            if (session.PlaysMatches)
+            while (true)
             {
-                while (!runtime.QuitRequested)
+                using (var runtime = new Runtime(session.WrapClock(new ManualClock())))
                 {
-                    runtime.RunFrame();
-                }
-            }
-            else
-            {
-                runtime.RunFrames(options.Frames ?? 600);
-            }
+                    Boot(runtime, options, session, saves);
+                    if (session.PlaysMatches)
+                    {
+                        while (!runtime.QuitRequested)
+                        {
+                            runtime.RunFrame();
+                        }
+                    }
+                    else
+                    {
+                        runtime.RunFrames(options.Frames ?? 600);
+                    }
 
-            runtime.NotifyQuit();
-            return ExitOk;
+                    runtime.NotifyQuit();
+                }
+
+                if (!session.HasNextRun)
+                {
+                    return ExitOk;
+                }
+
+                // The next match starts as a fresh process does: nothing of the last one carries over.
+                RunState.Reset();
+                HostStorage.Attach(dataFolder);
+                Log.ForcedOn = options.Debug;
+                session.Prepare();
+            }
         }
         catch (Exception error)
         {

@@ -13,20 +13,24 @@ using Topple.Simulation.Tournament;
 namespace Topple.Simulation;
 
 /// <summary>
-/// The simulator's part of one run (headless or in the window): the bot on the player's finger, the
+/// The simulator's part of a launch (headless or in the window): the bot on the player's finger, the
 /// recording of every frame, and the tournament's observer. Recordings and tournaments start from fresh
-/// saves kept in memory, so they repeat exactly and never touch the player's own progress.
+/// saves kept in memory, so they repeat exactly and never touch the player's own progress. A headless
+/// tournament plays each match in a run of its own, so match k depends only on seed + k − 1 and the data,
+/// however the matches are split over processes; in the window and in a recording the matches follow
+/// each other in one run, reseeded at every restart.
 /// </summary>
-public sealed class SimulationSession
+public sealed class SimulationSession : IDisposable
 {
     public const string MatchesFileName = "matches.jsonl";
     public const string PreviousMatchesFileName = "matches.previous.jsonl";
 
     private readonly LaunchOptions options;
     private readonly string dataFolder;
+    private RecordingWriter? writer;
     private RecordingDriver? recorder;
-    private MatchObserver? observer;
     private TournamentProgress? progress;
+    private MatchLedger? ledger;
 
     public SimulationSession(LaunchOptions options, string dataFolder)
     {
@@ -39,6 +43,15 @@ public sealed class SimulationSession
     public int Seed { get; }
 
     public bool PlaysMatches => options.Matches is not null;
+
+    /// <summary>Whether every match has a run of its own (a headless tournament that is not recorded).</summary>
+    public bool PlaysEachMatchAlone => PlaysMatches && options.Headless && options.RecordPath is null;
+
+    /// <summary>Whether another match needs a run of its own; the host then resets the run state and calls <see cref="Prepare"/> again.</summary>
+    public bool HasNextRun => PlaysEachMatchAlone && ledger is { IsComplete: false };
+
+    /// <summary>The seed of the next run's first match.</summary>
+    private int RunSeed => Seed + (ledger?.MatchesPlayed ?? 0);
 
     private bool NeedsSeed => options.RecordPath is not null || options.Matches is not null;
 
@@ -57,31 +70,42 @@ public sealed class SimulationSession
         return path;
     }
 
-    /// <summary>Before the engine starts: the seed, the saves, and the frozen local time of a recording.</summary>
+    /// <summary>
+    /// Before anything runs: creates the recording's file and writes its header, so a path that cannot be
+    /// written is refused at once; the device's local time is frozen from here on.
+    /// </summary>
+    /// <exception cref="RecordingPathException">The --record path cannot be written.</exception>
+    public void OpenRecording()
+    {
+        if (options.RecordPath is not { } path)
+        {
+            return;
+        }
+
+        LocalClock.Freeze(DateTime.Now);
+        var dataVersion = DataVersionHash.Compute(options.ResourcesDirectory ?? AssetLibrary.DefaultRoot);
+        writer = RecordingWriter.Create(path, new RecordingHeader(Seed, dataVersion, PlaysMatches, LocalClock.Now));
+    }
+
+    /// <summary>Before each run's engine starts: the seed and the saves.</summary>
     public void Prepare()
     {
         if (NeedsSeed)
         {
-            GameRandom.SetSeed(Seed);
+            GameRandom.SetSeed(RunSeed);
             SaveStores.OpenInMemory();
-        }
-
-        if (options.RecordPath is not null)
-        {
-            LocalClock.Freeze(DateTime.Now);
         }
     }
 
     /// <summary>The clock the engine runs on: a recording notes every step of <paramref name="clock"/>.</summary>
     public IFrameClock WrapClock(IFrameClock clock)
     {
-        if (options.RecordPath is null)
+        if (writer is null)
         {
             return clock;
         }
 
-        var dataVersion = DataVersionHash.Compute(options.ResourcesDirectory ?? AssetLibrary.DefaultRoot);
-        recorder = new RecordingDriver(clock, new RunRecording(Seed, dataVersion, PlaysMatches, LocalClock.Now));
+        recorder = new RecordingDriver(clock, writer);
         return recorder;
     }
 
@@ -99,7 +123,7 @@ public sealed class SimulationSession
         }
 
         GameBuild.Boot(runtime);
-        var seeder = PlaysMatches ? MatchSeeder.Install(Seed) : null;
+        var seeder = PlaysMatches && !PlaysEachMatchAlone ? MatchSeeder.Install(Seed) : null;
         var input = InputSystem.Current;
         var source = options.Autoplay ? new AutoplayBot() : input.Source;
         if (recorder is not null)
@@ -114,26 +138,35 @@ public sealed class SimulationSession
 
         if (options.Matches is { } matches)
         {
-            var path = StartMatchesFile(dataFolder);
-            progress = new TournamentProgress(matches, Console.Out, TournamentProgress.IsTerminal);
-            observer = runtime.GetOrAddSystem(() => new MatchObserver(runtime, seeder!, matches, path, progress));
+            progress ??= new TournamentProgress(matches, Console.Out, TournamentProgress.IsTerminal);
+            ledger ??= new MatchLedger(StartMatchesFile(dataFolder), matches, progress);
+            var seed = RunSeed;
+            Func<int> seedOfMatch = seeder is null ? () => seed : () => seeder.CurrentSeed;
+            runtime.GetOrAddSystem(() => new MatchObserver(runtime, ledger, seedOfMatch, playsOneMatch: seeder is null));
         }
     }
 
-    /// <summary>After the last frame: saves the recording and prints the tournament's totals.</summary>
+    /// <summary>After the last frame: ends the recording and prints the tournament's totals.</summary>
     public void Finish()
     {
-        if (recorder is not null)
+        if (writer is not null)
         {
-            var recording = recorder.Recording;
-            recording.Save(options.RecordPath!);
-            Console.WriteLine($"Recorded {recording.FrameCount} frames (seed {recording.Seed}, data {recording.DataVersion}, final state {recording.FinalHash:x16}) to {options.RecordPath}.");
+            writer.Finish();
+            Console.WriteLine($"Recorded {writer.FrameCount} frames (seed {writer.Header.Seed}, data {writer.Header.DataVersion}, final state {writer.LastChecksum:x16}) to {options.RecordPath}.");
         }
 
-        if (observer is not null && progress is not null)
+        if (ledger is not null && progress is not null)
         {
+            ledger.Dispose();
             progress.Finish();
-            Console.WriteLine(TournamentTotals.Format(MatchRecord.ReadAll(observer.JsonlPath), progress.Elapsed));
+            Console.WriteLine(TournamentTotals.Format(MatchRecord.ReadAll(ledger.Path), progress.Elapsed));
         }
+    }
+
+    /// <summary>Closes the recording's file (one not finished reads as incomplete) and the matches file.</summary>
+    public void Dispose()
+    {
+        writer?.Dispose();
+        ledger?.Dispose();
     }
 }

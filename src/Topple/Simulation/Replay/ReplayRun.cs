@@ -11,7 +11,7 @@ namespace Topple.Simulation.Replay;
 /// <summary>Replays a recording headless, as it was recorded, and says whether the game ended in the same state.</summary>
 public static class ReplayRun
 {
-    /// <summary>0 when every frame ends as recorded; 1 naming the first frame that does not; 2 for a file that is no recording.</summary>
+    /// <summary>0 when every frame ends as recorded; 1 naming the first frame that does not; 2 for a file that is no recording, or an incomplete one.</summary>
     public static int Run(string path, string? resourcesDirectory)
     {
         RunRecording recording;
@@ -19,7 +19,17 @@ public static class ReplayRun
         {
             recording = RunRecording.Load(path);
         }
-        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (IncompleteRecordingException incomplete)
+        {
+            Console.Error.WriteLine($"Cannot replay {path}: {incomplete.Message}.");
+            return Launcher.ExitUsage;
+        }
+        catch (InvalidDataException error)
+        {
+            Console.Error.WriteLine($"Cannot replay {path}: not a recording: {error.Message}.");
+            return Launcher.ExitUsage;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot replay {path}: {error.Message}");
             return Launcher.ExitUsage;
