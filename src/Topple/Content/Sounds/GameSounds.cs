@@ -17,6 +17,8 @@ public static class GameSounds
     public const string TimeUp = "Sounds/Time Up";
     public const string Knockout = "Sounds/Knockout";
     public const string Music = "Sounds/Music";
+    public const string WinSting = "Sounds/Win Sting";
+    public const string LossSting = "Sounds/Loss Sting";
 
     public static void Register()
     {
@@ -30,6 +32,8 @@ public static class GameSounds
         Resources.Register(TimeUp, GeneratedSounds.Horn);
         Resources.Register(Knockout, KnockoutPunch);
         Resources.Register(Music, GeneratedSounds.MusicLoop);
+        Resources.Register(WinSting, OutcomeStings.Win);
+        Resources.Register(LossSting, OutcomeStings.Loss);
     }
 
     /// <summary>A heavy top touching down: a deep thump with a puff of dust.</summary>
