@@ -30,13 +30,13 @@ public sealed class KnockoutTests : IDisposable
 
     private static KillFeedController Feed => ObjectFinder.FindFirst<KillFeedController>()!;
 
-    private static KnockoutPopController Pops => ObjectFinder.FindFirst<KnockoutPopController>()!;
+    private static TextLabel Pop => ObjectFinder.FindFirst<KnockoutPopController>()!.Pop!;
 
     private static KnockoutFlashController Flash => ObjectFinder.FindFirst<KnockoutFlashController>()!;
 
     private static CameraShake Shake => ObjectFinder.FindFirst<CameraShake>()!;
 
-    private static IEnumerable<TextLabel> ShownPops => Pops.Pops.Where(p => p.SceneObject.ActiveSelf);
+    private static bool PopShows => Pop.SceneObject.ActiveSelf;
 
     [Theory]
     [InlineData(0, 3, true, true)]
@@ -52,7 +52,7 @@ public sealed class KnockoutTests : IDisposable
         var line = Assert.Single(Feed.ShownLines);
         Assert.Equal((fighters[killer].InfoController.Nickname, fighters[fallen].InfoController.Nickname), (line.KillerNickname, line.FallenNickname));
         Assert.Equal(gold, line.IsHighlighted);
-        Assert.Equal(players, ShownPops.Any());
+        Assert.Equal(players, PopShows);
         Assert.Equal(players, Flash.IsFlashing);
         Assert.Equal(players, Shake.IsShaking);
         Assert.Equal(players, Camera.Main!.ViewShift != Vector3.Zero);
@@ -104,7 +104,8 @@ public sealed class KnockoutTests : IDisposable
         Kill(fighters[0], fighters[4], at: spot);
         game.Step();
 
-        var pop = Assert.Single(ShownPops);
+        Assert.True(PopShows);
+        var pop = Pop;
         Assert.Equal("KNOCKOUT!", pop.Text);
         var onScreen = Camera.Main!.WorldToScreenPoint(spot, UiSystem.Current.ScreenSize);
         var first = pop.RectTransform.ScreenRect;
@@ -122,7 +123,7 @@ public sealed class KnockoutTests : IDisposable
         Assert.True(peak > 1.1f, $"it overshoots, peaking at {peak}");
         Assert.True(pop.RectTransform.ScreenRect.Y > first.Y, "it rises");
         RunSeconds(1.5);
-        Assert.Empty(ShownPops);
+        Assert.False(PopShows);
         Assert.False(Flash.IsFlashing);
         Assert.Equal(Vector3.Zero, Camera.Main.ViewShift);
     }
@@ -130,7 +131,7 @@ public sealed class KnockoutTests : IDisposable
     [Theory]
     [InlineData(40f, -40f)]
     [InlineData(-40f, 40f)]
-    public void A_pop_for_a_spot_off_the_screen_stays_whole_on_the_screen_clear_of_its_top_and_bottom(float x, float z)
+    public void A_pop_for_a_spot_off_the_screen_stays_whole_on_the_screen_below_the_leaderboard_and_above_the_banner(float x, float z)
     {
         var fighters = StartMatch();
         Kill(fighters[0], fighters[2], at: new Vector3(x, 0.6f, z));
@@ -138,13 +139,35 @@ public sealed class KnockoutTests : IDisposable
         for (var frame = 0; frame < 40; frame += 4)
         {
             game.Step(4);
-            var label = Assert.Single(ShownPops);
+            Assert.True(PopShows);
+            var label = Pop;
             var pop = label.RectTransform.ScreenRect;
             var text = pop.Width * TextMeasure.Width(UiSystem.Current.FontMetrics, label.Text, 0, label.Text.Length, label.FontSize) / label.RectTransform.SizeDelta.X;
             Assert.InRange(pop.Center.X - (text / 2f), 0f, screen.X);
             Assert.InRange(pop.Center.X + (text / 2f), 0f, screen.X);
-            Assert.InRange(pop.Center.Y, screen.Y * 0.08f, screen.Y * 0.92f);
+            Assert.InRange(pop.Center.Y, screen.Y * 0.1f, screen.Y * 0.68f);
         }
+    }
+
+    [Fact]
+    public void Kills_while_the_pop_shows_start_it_again_with_the_streak_texts_and_the_streak_starts_over_once_it_is_gone()
+    {
+        var fighters = StartMatch();
+        var texts = new List<string>();
+        for (var i = 1; i <= 5; i++)
+        {
+            Kill(fighters[0], fighters[i], at: fighters[0].Transform.Position);
+            game.Step(10);
+            texts.Add(Pop.Text);
+            Assert.True(Pop.Transform.LocalScale.X > 1f, "each kill pops it in again");
+        }
+
+        RunSeconds(1.5);
+        Kill(fighters[0], fighters[6], at: fighters[0].Transform.Position);
+        game.Step();
+
+        Assert.Equal(["KNOCKOUT!", "DOUBLE KO!", "TRIPLE KO!", "KO STREAK!", "KO STREAK!"], texts);
+        Assert.Equal("KNOCKOUT!", Pop.Text);
     }
 
     [Fact]
@@ -162,7 +185,7 @@ public sealed class KnockoutTests : IDisposable
 
         Assert.True(MotionManager.IsReducedMotion);
         Assert.Single(Feed.ShownLines);
-        Assert.Single(ShownPops);
+        Assert.True(PopShows);
         Assert.False(Flash.IsFlashing);
         Assert.False(Shake.IsShaking);
         Assert.Equal(Vector3.Zero, Camera.Main!.ViewShift);

@@ -10,14 +10,19 @@ using Tessary.Template.Scripts.Managers.PubSubSystem;
 namespace UI;
 
 /// <summary>
-/// The big "KNOCKOUT!" of the player's kill: it pops in where the fallen fighter left the floor, grows past its
-/// size and settles, rises and fades, following that spot on the screen (kept inside it). A few pops are
-/// authored and reused, the oldest first, so kills in quick succession each get theirs.
+/// The big "KNOCKOUT!" of the player's kill: it pops in over where the fallen fighter left the floor, grows past
+/// its size and settles, rises and fades, following that spot on the screen. It stays whole on the screen and
+/// below the HUD's leaderboard. A kill while it still shows starts it again with the next of the streak texts
+/// ("DOUBLE KO!"...), so kills in quick succession never stack texts on each other.
 /// </summary>
 public sealed class KnockoutPopController : Component
 {
     [Authored]
-    private List<TextLabel> pops = [];
+    private TextLabel? pop;
+
+    /// <summary>The first kill's text, then one for each kill that comes while the pop still shows; the last repeats.</summary>
+    [Authored]
+    private List<string> streakTexts = ["KNOCKOUT!"];
 
     [Authored]
     private float duration = 1.2f;
@@ -40,18 +45,25 @@ public sealed class KnockoutPopController : Component
     [Authored]
     private float lift = 120f;
 
-    /// <summary>Canvas units between the text and the screen's edges (across, and above and below, where the HUD and the banner are).</summary>
+    /// <summary>Canvas units between the text and the screen's sides.</summary>
     [Authored]
-    private Vector2 margin = new(30f, 200f);
+    private float sideMargin = 30f;
 
-    private Vector3[] spots = [];
-    private float[] ages = [];
-    private Color[] colors = [];
-    private Color[] shadows = [];
+    /// <summary>Canvas units kept clear at the top (the clock, the score and the leaderboard) and at the bottom (the banner).</summary>
+    [Authored]
+    private float topMargin = 640f;
+
+    [Authored]
+    private float bottomMargin = 200f;
+
     private RectTransform? thisRect;
-    private int next;
+    private Vector3 spot;
+    private float age = float.PositiveInfinity;
+    private int streak;
+    private Color color;
+    private Color shadow;
 
-    public IReadOnlyList<TextLabel> Pops => pops;
+    public TextLabel? Pop => pop;
 
     /// <summary>The pop's scale at <paramref name="age"/> seconds: a quick overshoot that settles at 1.</summary>
     public float ScaleAt(float age)
@@ -73,15 +85,11 @@ public sealed class KnockoutPopController : Component
     protected override void Awake()
     {
         thisRect = GetComponent<RectTransform>();
-        spots = new Vector3[pops.Count];
-        ages = new float[pops.Count];
-        colors = new Color[pops.Count];
-        shadows = new Color[pops.Count];
-        for (var i = 0; i < pops.Count; i++)
+        if (pop is not null)
         {
-            colors[i] = pops[i].Color;
-            shadows[i] = pops[i].ShadowColor;
-            pops[i].SceneObject.SetActive(false);
+            color = pop.Color;
+            shadow = pop.ShadowColor;
+            pop.SceneObject.SetActive(false);
         }
 
         PubSub.RegisterListener<KnockoutEvent>(OnKnockout, unregisterOnLevelUnload: true);
@@ -89,65 +97,63 @@ public sealed class KnockoutPopController : Component
 
     protected override void LateUpdate()
     {
-        for (var i = 0; i < pops.Count; i++)
-        {
-            var pop = pops[i];
-            if (!pop.SceneObject.ActiveSelf)
-            {
-                continue;
-            }
-
-            ages[i] += Time.DeltaTime;
-            if (ages[i] >= duration)
-            {
-                pop.SceneObject.SetActive(false);
-                continue;
-            }
-
-            Place(i);
-        }
-    }
-
-    private void OnKnockout(KnockoutEvent knockout)
-    {
-        if (!knockout.IsByPlayer || pops.Count == 0)
+        if (pop is null || !pop.SceneObject.ActiveSelf)
         {
             return;
         }
 
-        var index = next;
-        next = (next + 1) % pops.Count;
-        spots[index] = knockout.FallPosition;
-        ages[index] = 0f;
-        pops[index].SceneObject.SetActive(true);
-        Place(index);
-    }
-
-    private void Place(int index)
-    {
-        var pop = pops[index];
-        var age = ages[index];
-        var t = Math.Clamp(age / duration, 0f, 1f);
-        var risen = lift + (rise * (1f - ((1f - t) * (1f - t))));
-        var scale = ScaleAt(age);
-        var local = SpotOnScreen(spots[index]) + new Vector2(0f, risen);
-        if (thisRect is not null)
+        age += Time.DeltaTime;
+        if (age >= duration)
         {
-            // The whole text stays inside, at its size now, with the margin to spare.
-            var text = new Vector2(TextMeasure.Width(UiSystem.Current.FontMetrics, pop.Text, 0, pop.Text.Length, pop.FontSize), pop.FontSize) * (scale / 2f);
-            var room = (thisRect.Rect.Size / 2f) - margin - text;
-            local = Vector2.Clamp(local, -Vector2.Max(room, Vector2.Zero), Vector2.Max(room, Vector2.Zero));
+            pop.SceneObject.SetActive(false);
+            return;
         }
 
-        pop.RectTransform.AnchoredPosition = local;
-        pop.Transform.LocalScale = new Vector3(scale, scale, 1f);
-        var alpha = AlphaAt(age);
-        pop.Color = colors[index].WithAlpha(colors[index].A * alpha);
-        pop.ShadowColor = shadows[index].WithAlpha(shadows[index].A * alpha);
+        Place();
     }
 
-    /// <summary>The world spot in this rectangle's space (centre origin); the centre when no camera sees it.</summary>
-    private Vector2 SpotOnScreen(Vector3 spot)
+    private void OnKnockout(KnockoutEvent knockout)
+    {
+        if (!knockout.IsByPlayer || pop is null || streakTexts.Count == 0)
+        {
+            return;
+        }
+
+        streak = pop.SceneObject.ActiveSelf ? streak + 1 : 0;
+        pop.Text = streakTexts[Math.Min(streak, streakTexts.Count - 1)];
+        spot = knockout.FallPosition;
+        age = 0f;
+        pop.SceneObject.SetActive(true);
+        Place();
+    }
+
+    private void Place()
+    {
+        var label = pop!;
+        var scale = ScaleAt(age);
+        var t = Math.Clamp(age / duration, 0f, 1f);
+        var risen = lift + (rise * (1f - ((1f - t) * (1f - t))));
+        var local = SpotOnScreen() + new Vector2(0f, risen);
+        if (thisRect is not null)
+        {
+            // The whole text inside, at its size now, clear of the HUD above and the banner below.
+            var half = thisRect.Rect.Size / 2f;
+            var text = new Vector2(TextMeasure.Width(UiSystem.Current.FontMetrics, label.Text, 0, label.Text.Length, label.FontSize), label.FontSize) * (scale / 2f);
+            var right = Math.Max(half.X - sideMargin - text.X, 0f);
+            var bottom = -half.Y + bottomMargin + text.Y;
+            var top = Math.Max(half.Y - topMargin - text.Y, bottom);
+            local = new Vector2(Math.Clamp(local.X, -right, right), Math.Clamp(local.Y, bottom, top));
+        }
+
+        label.RectTransform.AnchoredPosition = local;
+        label.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var alpha = AlphaAt(age);
+        label.Color = color.WithAlpha(color.A * alpha);
+        label.ShadowColor = shadow.WithAlpha(shadow.A * alpha);
+    }
+
+    /// <summary>The spot in this rectangle's space (centre origin); the centre when no camera sees it.</summary>
+    private Vector2 SpotOnScreen()
     {
         if (Camera.Main is not { } camera || thisRect is null)
         {
