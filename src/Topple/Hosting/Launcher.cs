@@ -108,7 +108,7 @@ public static class Launcher
         {
             session.OpenRecording();
         }
-        catch (RecordingPathException error)
+        catch (RecordingFileException error)
         {
             Console.Error.WriteLine(error.Message);
             return ExitUsage;
@@ -227,6 +227,11 @@ public static class Launcher
                 Log.ForcedOn = options.Debug;
                 session.Prepare();
             }
+        }
+        catch (RecordingFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitFault;
         }
         catch (Exception error)
         {
