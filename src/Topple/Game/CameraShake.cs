@@ -48,6 +48,9 @@ public sealed class CameraShake : Component
     protected override void Awake()
     {
         thisCamera = GetComponent<Camera>();
+
+        // The choice is read from the save file now, with the scene, not at the first kill.
+        _ = MotionManager.IsReducedMotion;
         PubSub.RegisterListener<KnockoutEvent>(OnKnockout, unregisterOnLevelUnload: true);
     }
 
