@@ -28,9 +28,9 @@ public sealed class KnockoutWindowTests(VirtualDisplay display) : IClassFixture<
     [WindowInputFact]
     public void A_kill_by_the_bot_shows_the_feed_line_and_the_pop_and_the_recording_replays_headless_to_the_same_final_state()
     {
-        resources.Edit("Scenes/Game.scene.json", "\"targetTime\": 90", $"\"targetTime\": {MatchSeconds}");
-        resources.Edit("AI Character Settings/Settings.json", "\"valueRange\": [0.6, 0.9]", "\"valueRange\": [0.05, 0.08]");
-        resources.Edit("Characters/Character.template.json", "\"collisionImpulseMultiplier\": 1.2", "\"collisionImpulseMultiplier\": 2");
+        resources.ShortenMatch(MatchSeconds);
+        resources.Edit("AI Character Settings/Settings.json", "\"valueRange\": [0.4, 0.7]", "\"valueRange\": [0.05, 0.08]");
+        resources.Edit("Characters/Character.template.json", "\"collisionImpulseMultiplier\": 1.4", "\"collisionImpulseMultiplier\": 2");
         Assert.NotNull(display.Name);
 
         string transcript;
