@@ -27,6 +27,9 @@ public sealed class AudioSource : Component
     [Authored]
     private bool playOnAwake;
 
+    [Authored]
+    private AudioBus bus = AudioBus.Effects;
+
     private AudioVoiceHandle voice;
     private int nextOneShot;
     private bool paused;
@@ -69,6 +72,13 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The bus this player's sounds are mixed on; a change applies to the next sound it starts.</summary>
+    public AudioBus Bus
+    {
+        get => bus;
+        set => bus = value;
+    }
+
     /// <summary>Start the clip when the component is enabled.</summary>
     public bool PlayOnAwake
     {
@@ -96,7 +106,7 @@ public sealed class AudioSource : Component
         var mixer = AudioSystem.Current.Mixer;
         mixer.Stop(voice);
         paused = false;
-        voice = clip is null ? AudioVoiceHandle.None : mixer.Play(clip, volume, pitch, loop);
+        voice = clip is null ? AudioVoiceHandle.None : mixer.Play(clip, volume, pitch, loop, bus);
     }
 
     /// <summary>Stops the clip and every one-shot of this player.</summary>
@@ -129,7 +139,7 @@ public sealed class AudioSource : Component
         }
 
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        var handle = AudioSystem.Current.Mixer.Play(oneShotClip, volume * scale, pitch, loop: false);
+        var handle = AudioSystem.Current.Mixer.Play(oneShotClip, volume * scale, pitch, loop: false, bus);
         if (handle != AudioVoiceHandle.None)
         {
             oneShots[nextOneShot] = handle;

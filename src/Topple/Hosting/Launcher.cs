@@ -1,4 +1,6 @@
 using Corvane.Scripts.Systems.DebuggingSystem;
+using Engine.Audio;
+using Engine.Audio.Capture;
 using Engine.Core;
 using Engine.Data;
 using Engine.Device;
@@ -83,6 +85,23 @@ public static class Launcher
             return TournamentJobs.Run(options, dataFolder);
         }
 
+        CaptureAudioBackend? capture = null;
+        if (options.AudioCapturePath is { } capturePath)
+        {
+            try
+            {
+                capture = new CaptureAudioBackend(WaveWriter.Create(capturePath, AudioMixer.DefaultSampleRate));
+            }
+            catch (IOException error)
+            {
+                Console.Error.WriteLine($"Cannot write the audio capture {capturePath}: {error.Message}");
+                return ExitUsage;
+            }
+        }
+
+        // Normally the audio system disposes the capture when the engine shuts down; this covers a run that never starts.
+        using var captureKept = capture;
+
         if (ownsProcess)
         {
             StartupJitProfile.Start(dataFolder);
@@ -95,7 +114,7 @@ public static class Launcher
             if (options.ReplayPath is { } replay)
             {
                 saves.Wait();
-                return ReplayRun.Run(replay, options.ResourcesDirectory);
+                return ReplayRun.Run(replay, options.ResourcesDirectory, capture);
             }
 
             var session = new SimulationSession(options, dataFolder);
@@ -105,7 +124,7 @@ public static class Launcher
             }
 
             session.Prepare();
-            var exit = options.Headless ? RunHeadless(options, session, saves) : RunWindow(options, dataFolder, session, saves);
+            var exit = options.Headless ? RunHeadless(options, session, saves, capture) : RunWindow(options, dataFolder, session, saves, capture);
             if (exit == ExitOk)
             {
                 session.Finish();
@@ -121,7 +140,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves)
+    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves, CaptureAudioBackend? capture)
     {
         // A screenshot shows the size it was asked for, and leaves the player's window alone.
         var keepsPlacement = options.ScreenshotPath is null;
@@ -144,7 +163,7 @@ public static class Launcher
         var host = new WindowHost(window);
         try
         {
-            host.Run(runtime => Boot(runtime, options, session, saves));
+            host.Run(runtime => Boot(runtime, options, session, saves, capture));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -166,12 +185,12 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, SimulationSession session, Task saves)
+    private static int RunHeadless(LaunchOptions options, SimulationSession session, Task saves, CaptureAudioBackend? capture)
     {
         try
         {
             using var runtime = new Runtime(session.WrapClock(new ManualClock()));
-            Boot(runtime, options, session, saves);
+            Boot(runtime, options, session, saves, capture);
             if (session.PlaysMatches)
             {
                 while (!runtime.QuitRequested)
@@ -194,9 +213,14 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves)
+    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves, CaptureAudioBackend? capture)
     {
         saves.Wait();
+        if (capture is not null)
+        {
+            AudioSystem.Install(capture);
+        }
+
         session.Boot(runtime);
         if (options.Debug)
         {

@@ -73,6 +73,7 @@ public abstract class AudioPlayersBehaviour : Component
             var source = player.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
             source.Loop = true;
+            source.Bus = AudioBus.Music;
             musicAudioSources[i] = source;
         }
 

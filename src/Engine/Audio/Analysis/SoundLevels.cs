@@ -1,0 +1,43 @@
+namespace Engine.Audio.Analysis;
+
+/// <summary>
+/// How loud a stretch of sound is: its peak (the largest sample) and its loudness, the root mean square
+/// of its first <see cref="LoudnessSeconds"/>, which is roughly what the ear weighs in a short effect.
+/// </summary>
+public static class SoundLevels
+{
+    public const float LoudnessSeconds = 0.2f;
+
+    public static float Peak(ReadOnlySpan<float> samples)
+    {
+        var peak = 0f;
+        foreach (var sample in samples)
+        {
+            peak = MathF.Max(peak, MathF.Abs(sample));
+        }
+
+        return peak;
+    }
+
+    public static float Rms(ReadOnlySpan<float> samples)
+    {
+        if (samples.IsEmpty)
+        {
+            return 0f;
+        }
+
+        var energy = 0.0;
+        foreach (var sample in samples)
+        {
+            energy += sample * (double)sample;
+        }
+
+        return (float)Math.Sqrt(energy / samples.Length);
+    }
+
+    /// <summary>RMS of the first <see cref="LoudnessSeconds"/> (or all of a shorter sound) in dBFS.</summary>
+    public static float LoudnessDecibels(ReadOnlySpan<float> samples, int sampleRate) =>
+        Decibels.FromGain(Rms(samples[..Math.Min(samples.Length, (int)(LoudnessSeconds * sampleRate))]));
+
+    public static float PeakDecibels(ReadOnlySpan<float> samples) => Decibels.FromGain(Peak(samples));
+}
