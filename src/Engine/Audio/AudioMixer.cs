@@ -37,6 +37,7 @@ public sealed class AudioMixer
     private readonly float[] effectsBlock = new float[BlockSamples];
     private readonly float[] musicBlock = new float[BlockSamples];
     private readonly PeakLimiter limiter;
+    private readonly float fadeOutStep;
     private SmoothedGain master;
     private SmoothedGain effects;
     private SmoothedGain music;
@@ -48,6 +49,7 @@ public sealed class AudioMixer
             ? sampleRate
             : throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "Unsupported output sample rate.");
         var ramp = (int)(VolumeRampSeconds * sampleRate);
+        fadeOutStep = 1f / ramp;
         master = new SmoothedGain(1f, ramp);
         effects = new SmoothedGain(1f, ramp);
         music = new SmoothedGain(1f, ramp);
@@ -130,6 +132,18 @@ public sealed class AudioMixer
 
     public bool IsActive(AudioVoiceHandle handle) => Find(handle) >= 0;
 
+    /// <summary>How many voices are sounding <paramref name="clip"/> (paused ones count).</summary>
+    public int CountVoices(AudioClip clip)
+    {
+        var count = 0;
+        foreach (var voice in voices)
+        {
+            count += voice.Active && ReferenceEquals(voice.Clip, clip) ? 1 : 0;
+        }
+
+        return count;
+    }
+
     public bool IsPlaying(AudioVoiceHandle handle) => Find(handle) is var slot && slot >= 0 && !voices[slot].Paused;
 
     /// <summary>Seconds into the clip, or 0 when the sound is not playing.</summary>
@@ -185,6 +199,16 @@ public sealed class AudioMixer
     }
 
     /// <summary>Stops every sound and empties the limiter, so nothing of them is heard later.</summary>
+    /// <summary>Ends the sound over <see cref="VolumeRampSeconds"/> instead of at once, so cutting it short does not click.</summary>
+    public void FadeOut(AudioVoiceHandle handle)
+    {
+        if (Find(handle) is var slot && slot >= 0 && !voices[slot].FadingOut)
+        {
+            voices[slot].FadingOut = true;
+            voices[slot].Fade = 1f;
+        }
+    }
+
     public void StopAll()
     {
         Array.Clear(voices);
@@ -264,7 +288,17 @@ public sealed class AudioMixer
                 var index = (int)position;
                 var next = index + 1 < length ? samples[index + 1] : voice.Loop ? samples[0] : 0f;
                 var fraction = (float)(position - index);
-                output[i] += (samples[index] + ((next - samples[index]) * fraction)) * voice.Volume;
+                output[i] += (samples[index] + ((next - samples[index]) * fraction)) * voice.Volume * (voice.FadingOut ? voice.Fade : 1f);
+            }
+
+            if (voice.FadingOut)
+            {
+                voice.Fade -= fadeOutStep;
+                if (voice.Fade <= 0f)
+                {
+                    voice = default;
+                    return;
+                }
             }
 
             position += step;
@@ -301,6 +335,8 @@ public sealed class AudioMixer
         public bool Paused;
         public bool Loop;
         public AudioBus Bus;
+        public bool FadingOut;
+        public float Fade;
         public int Generation;
         public AudioClip? Clip;
         public float Volume;

@@ -11,6 +11,7 @@ public sealed class AudioSource : Component
     private const int MaxOneShots = 8;
 
     private readonly AudioVoiceHandle[] oneShots = new AudioVoiceHandle[MaxOneShots];
+    private readonly AudioClip?[] oneShotClips = new AudioClip?[MaxOneShots];
 
     [Authored]
     private AudioClip? clip;
@@ -29,6 +30,9 @@ public sealed class AudioSource : Component
 
     [Authored]
     private AudioBus bus = AudioBus.Effects;
+
+    [Authored]
+    private bool cutsRepeats;
 
     private AudioVoiceHandle voice;
     private int nextOneShot;
@@ -77,6 +81,16 @@ public sealed class AudioSource : Component
     {
         get => bus;
         set => bus = value;
+    }
+
+    /// <summary>
+    /// A one-shot played again while its last play still sounds fades that play out first: quick repeats
+    /// stay distinct strikes instead of piling up (and an identical tone a little later can cancel itself).
+    /// </summary>
+    public bool CutsRepeats
+    {
+        get => cutsRepeats;
+        set => cutsRepeats = value;
     }
 
     /// <summary>Start the clip when the component is enabled.</summary>
@@ -138,11 +152,24 @@ public sealed class AudioSource : Component
             return;
         }
 
+        var mixer = AudioSystem.Current.Mixer;
+        if (cutsRepeats)
+        {
+            for (var i = 0; i < oneShots.Length; i++)
+            {
+                if (ReferenceEquals(oneShotClips[i], oneShotClip))
+                {
+                    mixer.FadeOut(oneShots[i]);
+                }
+            }
+        }
+
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        var handle = AudioSystem.Current.Mixer.Play(oneShotClip, volume * scale, pitch, loop: false, bus);
+        var handle = mixer.Play(oneShotClip, volume * scale, pitch, loop: false, bus);
         if (handle != AudioVoiceHandle.None)
         {
             oneShots[nextOneShot] = handle;
+            oneShotClips[nextOneShot] = oneShotClip;
             nextOneShot = (nextOneShot + 1) % oneShots.Length;
         }
     }

@@ -140,6 +140,23 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(player.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    public void A_one_shot_played_again_fades_its_last_play_out_only_on_a_player_that_cuts_repeats(bool cutsRepeats, int sounding)
+    {
+        var clip = Tone(seconds: 1f);
+        var other = Tone(seconds: 1f);
+        player.CutsRepeats = cutsRepeats;
+        player.PlayOneShot(clip);
+        player.PlayOneShot(other);
+        engine.Step();
+        player.PlayOneShot(clip);
+        engine.Step();
+
+        Assert.Equal(sounding + 1, player.OneShotCount);
+    }
+
     private static AudioClip Tone(float seconds)
     {
         var samples = new float[(int)(seconds * 16000)];

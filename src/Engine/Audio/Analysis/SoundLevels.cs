@@ -40,4 +40,19 @@ public static class SoundLevels
         Decibels.FromGain(Rms(samples[..Math.Min(samples.Length, (int)(LoudnessSeconds * sampleRate))]));
 
     public static float PeakDecibels(ReadOnlySpan<float> samples) => Decibels.FromGain(Peak(samples));
+
+    /// <summary>A copy of <paramref name="clip"/> scaled so its loudness is <paramref name="loudnessDecibels"/>; a silent clip stays silent.</summary>
+    public static AudioClip WithLoudness(AudioClip clip, float loudnessDecibels)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var rms = Decibels.ToGain(LoudnessDecibels(clip.Samples, clip.SampleRate));
+        var gain = rms > Decibels.ToGain(Decibels.Silence) ? Decibels.ToGain(loudnessDecibels) / rms : 1f;
+        var scaled = new float[clip.SampleCount];
+        for (var i = 0; i < scaled.Length; i++)
+        {
+            scaled[i] = clip.Samples[i] * gain;
+        }
+
+        return new AudioClip(clip.Name, scaled, clip.SampleRate);
+    }
 }

@@ -12,18 +12,18 @@ namespace Engine.Audio.Mixing;
 internal sealed class PeakLimiter
 {
     /// <summary>Below this distance from unity a recovering gain counts as fully recovered.</summary>
-    private const float UnityTolerance = 1e-6f;
+    private const double UnityTolerance = 1e-6;
 
     private readonly float[] delay;
     private readonly float[] averaged;
     private readonly float[] windowNeeds;
     private readonly long[] windowAges;
-    private readonly float releaseRate;
+    private readonly double releaseRate;
     private int position;
     private int windowStart;
     private int windowCount;
     private long sampleIndex;
-    private float held = 1f;
+    private double held = 1.0;
     private double sum;
 
     public PeakLimiter(float ceiling, int latencySamples, int releaseSamples)
@@ -34,7 +34,7 @@ internal sealed class PeakLimiter
         averaged = new float[LatencySamples];
         windowNeeds = new float[LatencySamples + 1];
         windowAges = new long[LatencySamples + 1];
-        releaseRate = 1f - MathF.Exp(-1f / Math.Max(1, releaseSamples));
+        releaseRate = 1.0 - Math.Exp(-1.0 / Math.Max(1, releaseSamples));
         Reset();
     }
 
@@ -63,7 +63,7 @@ internal sealed class PeakLimiter
         windowStart = 0;
         windowCount = 0;
         sampleIndex = 0;
-        held = 1f;
+        held = 1.0;
         Gain = 1f;
     }
 
@@ -73,14 +73,15 @@ internal sealed class PeakLimiter
         var need = magnitude > Ceiling ? Ceiling / magnitude : 1f;
         var smallest = PushNeed(need);
 
-        held = MathF.Min(smallest, held + ((1f - held) * releaseRate));
-        if (1f - held < UnityTolerance)
+        // In double: a float recovering this slowly would stall short of unity.
+        held = Math.Min(smallest, held + ((1.0 - held) * releaseRate));
+        if (1.0 - held < UnityTolerance)
         {
-            held = MathF.Min(smallest, 1f);
+            held = smallest;
         }
 
-        sum += held - averaged[position];
-        averaged[position] = held;
+        sum += (float)held - averaged[position];
+        averaged[position] = (float)held;
         Gain = (float)Math.Min(1.0, sum / LatencySamples);
 
         var output = delay[position] * Gain;

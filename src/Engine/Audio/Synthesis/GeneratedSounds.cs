@@ -68,7 +68,10 @@ public static class GeneratedSounds
 
     internal static AudioClip CreateChime()
     {
-        var sketch = new SoundSketch(1.3f);
+        var sketch = new SoundSketch(1.3f, seed: 6);
+
+        // The strike: a bright tick that makes a quick second chime stand out from the first one's ring.
+        sketch.Noise(0f, 0.012f, 12000f, 6000f, 0.6f, Envelope.Pluck(0.01f));
         Bell(sketch, 0f, Note(88));
         Bell(sketch, 0.1f, Note(95));
         return sketch.ToClip("Chime");

@@ -13,8 +13,8 @@ namespace Game.Boosts;
 
 /// <summary>
 /// A bomb: the holder's label counts down from <c>explosionDelay</c>, one a second, and then the holder
-/// blows up, throwing nearby fighters away and taking the credit if they fall. A holder that is being
-/// relaunched at a tick has the bomb defused.
+/// blows up, throwing nearby fighters away and taking the credit if they fall. Each count ticks aloud. A
+/// holder that is being relaunched at a tick has the bomb defused.
 /// </summary>
 public sealed class BombBoost : Boost
 {
@@ -25,6 +25,7 @@ public sealed class BombBoost : Boost
     private int explosionDelay = 3;
 
     private AudioClip? explosionSound;
+    private AudioClip? tickSound;
 
     public override void ApplyBoost(Character character)
     {
@@ -36,6 +37,7 @@ public sealed class BombBoost : Boost
     {
         base.Awake();
         explosionSound = Resources.Load<AudioClip>(GameSounds.Explosion);
+        tickSound = Resources.Load<AudioClip>(GameSounds.BombTick);
     }
 
     private IEnumerator CountDown(Character holder)
@@ -44,6 +46,7 @@ public sealed class BombBoost : Boost
         while (explosionDelay - tick > 0)
         {
             holder.InfoController.BombCounter = (explosionDelay - tick).ToString(CultureInfo.InvariantCulture);
+            AudioManager.PlaySfx(tickSound, 1f);
             yield return new WaitForSeconds(1f);
             // A holder put away at the end of the match is defused like one being relaunched.
             if (!holder.CanAddTorque || !holder.SceneObject.ActiveInHierarchy)

@@ -64,6 +64,7 @@ public abstract class AudioPlayersBehaviour : Component
     protected override void Awake()
     {
         thisAudioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        thisAudioSource.CutsRepeats = true;
         var holder = new SceneObject(MusicAudioSourcesName);
         holder.Transform.SetParent(Transform, worldPositionStays: false);
         for (var i = 0; i < musicAudioSources.Length; i++)

@@ -1,0 +1,23 @@
+namespace Topple.Content.Sounds;
+
+/// <summary>
+/// The loudness each effect is made at (dBFS, RMS of its first 200 ms), ranked by how much the event
+/// matters: the end of the match and a blast over a kill or a pick-up, those over the frequent bumps and
+/// landings, and the launch swell, ticks and buttons lowest. Every one stays at least 4 dB over the music
+/// at its default volume, and the loudest alone peaks well under the master limiter, which only ever acts
+/// on sounds that pile up.
+/// </summary>
+public static class SoundMix
+{
+    public const float TimeUp = -15f;
+    public const float Explosion = -15f;
+    public const float RankUp = -17f;
+    public const float PickUp = -16f;
+    public const float Landing = -17f;
+    public const float Hit = -20f;
+    public const float BombTick = -19f;
+    public const float ButtonClick = -20f;
+
+    /// <summary>A swell: its first 200 ms are its quiet start, so the number reads low for what is heard.</summary>
+    public const float Launch = -23f;
+}

@@ -1,0 +1,57 @@
+using Engine.Audio.Analysis;
+
+namespace Topple.Tests.Sound;
+
+/// <summary>
+/// Where sounds start in a capture: a 5 ms stretch at least <see cref="RiseDecibels"/> louder than the
+/// 5 ms before it, in the sound itself or in its sample-to-sample change (which hears a bright sound
+/// start over a low one still ringing). Struck sounds only fall once started, so a rise this sudden is
+/// something new.
+/// </summary>
+internal sealed class Onsets
+{
+    public const float RiseDecibels = 3f;
+
+    private const float WindowSeconds = 0.005f;
+    private const float BeforeSeconds = 0.005f;
+    private const float HopSeconds = 0.001f;
+
+    /// <summary>Quieter than this a stretch is silence, however sharply it rises.</summary>
+    private const float FloorDecibels = -60f;
+
+    private readonly float[] samples;
+    private readonly float[] changes;
+    private readonly int sampleRate;
+
+    public Onsets(float[] samples, int sampleRate)
+    {
+        this.samples = samples;
+        this.sampleRate = sampleRate;
+        changes = new float[samples.Length];
+        for (var i = 1; i < samples.Length; i++)
+        {
+            changes[i] = samples[i] - samples[i - 1];
+        }
+    }
+
+    /// <summary>The largest rise, in dB, of a stretch starting from <paramref name="from"/> up to <paramref name="to"/> (samples).</summary>
+    public float LargestRise(long from, long to)
+    {
+        var window = (int)(WindowSeconds * sampleRate);
+        var before = (int)(BeforeSeconds * sampleRate);
+        var hop = (int)(HopSeconds * sampleRate);
+        var largest = float.NegativeInfinity;
+        for (var start = Math.Max(before, from); start <= to && start + window <= samples.Length; start += hop)
+        {
+            largest = MathF.Max(largest, MathF.Max(Rise(samples, (int)start, window, before), Rise(changes, (int)start, window, before)));
+        }
+
+        return largest;
+    }
+
+    private static float Rise(float[] signal, int start, int window, int before)
+    {
+        var level = Decibels.FromGain(SoundLevels.Rms(signal.AsSpan(start, window)));
+        return level < FloorDecibels ? float.NegativeInfinity : level - Decibels.FromGain(SoundLevels.Rms(signal.AsSpan(start - before, before)));
+    }
+}
