@@ -15,7 +15,7 @@ public static class SoundMix
     public const float PickUp = -16f;
     public const float Landing = -17f;
     public const float Hit = -20f;
-    public const float BombTick = -19f;
+    public const float BombTick = -20f;
     public const float ButtonClick = -20f;
 
     /// <summary>A swell: its first 200 ms are its quiet start, so the number reads low for what is heard.</summary>
