@@ -49,13 +49,13 @@ internal sealed class RaylibInputSource : IInputSource
             sample.AddContact(GetTouchPointId(i), ToEngine(GetTouchPosition(i), height));
         }
 
-        // Keys pressed since the last frame come from Raylib's queue, so a tap shorter than a frame still
-        // shows as down for one frame; held keys come from their state.
+        // Every press since the last frame comes from Raylib's queue, so presses quicker than frames are
+        // all counted (and a tap shorter than a frame shows as down for one); held keys come from their state.
         for (var pressed = GetKeyPressed(); pressed != 0; pressed = GetKeyPressed())
         {
             if ((uint)pressed < (uint)fromRaylib.Length)
             {
-                sample.SetKey(fromRaylib[pressed], true);
+                sample.AddKeyPress(fromRaylib[pressed]);
             }
         }
 

@@ -33,6 +33,9 @@ public static class Input
     /// <summary>Whether the key went down this frame.</summary>
     public static bool GetKeyDown(KeyCode key) => InputSystem.Current.GetKeyDown(key);
 
+    /// <summary>How many times the key went down this frame: more than once when presses come quicker than frames.</summary>
+    public static int GetKeyDownCount(KeyCode key) => InputSystem.Current.GetKeyDownCount(key);
+
     /// <summary>Whether the key was released this frame.</summary>
     public static bool GetKeyUp(KeyCode key) => InputSystem.Current.GetKeyUp(key);
 

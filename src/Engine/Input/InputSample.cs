@@ -5,13 +5,17 @@ namespace Engine.Input;
 
 /// <summary>
 /// Raw input of one frame as a source reports it: fingers down, keys and buttons held, text typed, the
-/// gamepad. The input system turns consecutive samples into phases and down/up edges.
+/// gamepad, and the key presses since the last sample. The input system turns consecutive samples into
+/// phases and down/up edges.
 /// Positions are pixels with the origin at the bottom-left corner.
 /// </summary>
 public sealed class InputSample
 {
     public const int MaxContacts = 10;
     public const int MaxTypedCharacters = 64;
+
+    /// <summary>The layout <see cref="WriteTo"/> writes; <see cref="ReadFrom"/> reads it and every earlier one.</summary>
+    public const int CurrentEncoding = 2;
 
     internal static int KeyCount { get; } = (int)Enum.GetValues<KeyCode>().Max() + 1;
     internal static int MouseButtonCount { get; } = (int)Enum.GetValues<MouseButton>().Max() + 1;
@@ -20,9 +24,9 @@ public sealed class InputSample
 
     private readonly int[] contactIds = new int[MaxContacts];
     private readonly Vector2[] contactPositions = new Vector2[MaxContacts];
-    private readonly bool[] keys = new bool[KeyCount];
-    private readonly bool[] mouseButtons = new bool[MouseButtonCount];
-    private readonly bool[] gamepadButtons = new bool[GamepadButtonCount];
+    private readonly ButtonStates keys = new(KeyCount);
+    private readonly ButtonStates mouseButtons = new(MouseButtonCount);
+    private readonly ButtonStates gamepadButtons = new(GamepadButtonCount);
     private readonly char[] typed = new char[MaxTypedCharacters];
 
     public int ContactCount { get; private set; }
@@ -76,27 +80,27 @@ public sealed class InputSample
 
     public void SetKey(KeyCode key, bool held)
     {
-        if ((uint)key < (uint)keys.Length && key != KeyCode.None)
+        if (key != KeyCode.None)
         {
-            keys[(int)key] = held;
+            keys.SetHeld((int)key, held);
         }
     }
 
-    public void SetMouseButton(MouseButton button, bool held)
+    /// <summary>
+    /// Counts one press of <paramref name="key"/> since the last sample, held now or not: a source that queues
+    /// key events reports each, so presses quicker than frames are all seen.
+    /// </summary>
+    public void AddKeyPress(KeyCode key)
     {
-        if ((uint)button < (uint)mouseButtons.Length)
+        if (key != KeyCode.None)
         {
-            mouseButtons[(int)button] = held;
+            keys.AddPress((int)key);
         }
     }
 
-    public void SetGamepadButton(GamepadButton button, bool held)
-    {
-        if ((uint)button < (uint)gamepadButtons.Length)
-        {
-            gamepadButtons[(int)button] = held;
-        }
-    }
+    public void SetMouseButton(MouseButton button, bool held) => mouseButtons.SetHeld((int)button, held);
+
+    public void SetGamepadButton(GamepadButton button, bool held) => gamepadButtons.SetHeld((int)button, held);
 
     /// <summary>Adds one typed Unicode code point; control characters and invalid code points are dropped.</summary>
     public void AddTypedCharacter(int codePoint)
@@ -115,7 +119,7 @@ public sealed class InputSample
         TypedCount += rune.EncodeToUtf16(typed.AsSpan(TypedCount));
     }
 
-    /// <summary>Writes everything this sample holds, for a recording of a run to replay.</summary>
+    /// <summary>Writes everything this sample holds, for a recording of a run to replay (<see cref="CurrentEncoding"/>).</summary>
     public void WriteTo(BinaryWriter writer)
     {
         writer.Write((byte)ContactCount);
@@ -139,9 +143,9 @@ public sealed class InputSample
             writer.Write(RightStick.Y);
         }
 
-        WriteHeld(writer, keys);
-        WriteHeld(writer, mouseButtons);
-        WriteHeld(writer, gamepadButtons);
+        keys.Write(writer);
+        mouseButtons.Write(writer);
+        gamepadButtons.Write(writer);
         writer.Write((byte)TypedCount);
         for (var i = 0; i < TypedCount; i++)
         {
@@ -149,10 +153,25 @@ public sealed class InputSample
         }
     }
 
-    /// <summary>Adds to this (cleared) sample what <see cref="WriteTo"/> wrote.</summary>
-    public void ReadFrom(BinaryReader reader)
+    /// <summary>
+    /// Adds to this (cleared) sample what <see cref="WriteTo"/> wrote in <paramref name="encoding"/>: 1 kept a held
+    /// flag per button, 2 adds the presses. Non-finite numbers are read (and dropped as the setters drop them).
+    /// </summary>
+    /// <exception cref="InvalidDataException">Something no writer writes: too many fingers, unknown flags, a button out of range.</exception>
+    /// <exception cref="EndOfStreamException">The sample is cut short.</exception>
+    public void ReadFrom(BinaryReader reader, int encoding)
     {
+        if (encoding is < 1 or > CurrentEncoding)
+        {
+            throw new InvalidDataException($"input encoding {encoding} is unknown");
+        }
+
         int contacts = reader.ReadByte();
+        if (contacts > MaxContacts)
+        {
+            throw new InvalidDataException($"{contacts} fingers, more than the {MaxContacts} an input holds");
+        }
+
         for (var i = 0; i < contacts; i++)
         {
             var id = reader.ReadInt32();
@@ -162,6 +181,11 @@ public sealed class InputSample
         PointerPosition = new Vector2(reader.ReadSingle(), reader.ReadSingle());
         ScrollDelta = new Vector2(reader.ReadSingle(), reader.ReadSingle());
         var flags = reader.ReadByte();
+        if (flags > 3)
+        {
+            throw new InvalidDataException($"unknown input flags {flags}");
+        }
+
         GamepadConnected = (flags & 1) != 0;
         CancelTouches = (flags & 2) != 0;
         if (GamepadConnected)
@@ -170,17 +194,28 @@ public sealed class InputSample
             RightStick = new Vector2(reader.ReadSingle(), reader.ReadSingle());
         }
 
-        ReadHeld(reader, keys);
-        ReadHeld(reader, mouseButtons);
-        ReadHeld(reader, gamepadButtons);
+        if (encoding == 1)
+        {
+            keys.ReadHeldOnly(reader, "key");
+            mouseButtons.ReadHeldOnly(reader, "mouse button");
+            gamepadButtons.ReadHeldOnly(reader, "gamepad button");
+        }
+        else
+        {
+            keys.Read(reader, "key");
+            mouseButtons.Read(reader, "mouse button");
+            gamepadButtons.Read(reader, "gamepad button");
+        }
+
         int typedCount = reader.ReadByte();
+        if (typedCount > MaxTypedCharacters)
+        {
+            throw new InvalidDataException($"{typedCount} typed characters, more than the {MaxTypedCharacters} an input holds");
+        }
+
         for (var i = 0; i < typedCount; i++)
         {
-            var unit = (char)reader.ReadUInt16();
-            if (TypedCount < typed.Length)
-            {
-                typed[TypedCount++] = unit;
-            }
+            typed[TypedCount++] = (char)reader.ReadUInt16();
         }
     }
 
@@ -201,15 +236,18 @@ public sealed class InputSample
         return -1;
     }
 
-    internal bool IsKeyHeld(int key) => keys[key];
+    internal bool IsKeyHeld(int key) => keys.IsHeld(key);
 
-    internal bool IsMouseButtonHeld(int button) => mouseButtons[button];
+    internal int KeyPresses(int key) => keys.Presses(key);
 
-    internal bool IsGamepadButtonHeld(int button) => GamepadConnected && gamepadButtons[button];
+    internal bool IsMouseButtonHeld(int button) => mouseButtons.IsHeld(button);
+
+    internal bool IsGamepadButtonHeld(int button) => GamepadConnected && gamepadButtons.IsHeld(button);
 
     internal ReadOnlySpan<char> Typed => typed.AsSpan(0, TypedCount);
 
-    internal void Clear()
+    /// <summary>Nothing down, held, pressed or typed (the pointer stays where it was).</summary>
+    public void Clear()
     {
         ContactCount = 0;
         TypedCount = 0;
@@ -218,41 +256,9 @@ public sealed class InputSample
         GamepadConnected = false;
         LeftStick = Vector2.Zero;
         RightStick = Vector2.Zero;
-        Array.Clear(keys);
-        Array.Clear(mouseButtons);
-        Array.Clear(gamepadButtons);
-    }
-
-    /// <summary>The held entries as a count and their indices: few are ever held at once.</summary>
-    private static void WriteHeld(BinaryWriter writer, bool[] held)
-    {
-        var count = 0;
-        foreach (var isHeld in held)
-        {
-            count += isHeld ? 1 : 0;
-        }
-
-        writer.Write((byte)count);
-        for (var i = 0; i < held.Length; i++)
-        {
-            if (held[i])
-            {
-                writer.Write((ushort)i);
-            }
-        }
-    }
-
-    private static void ReadHeld(BinaryReader reader, bool[] held)
-    {
-        int count = reader.ReadByte();
-        for (var i = 0; i < count; i++)
-        {
-            var index = reader.ReadUInt16();
-            if (index < held.Length)
-            {
-                held[index] = true;
-            }
-        }
+        keys.Clear();
+        mouseButtons.Clear();
+        gamepadButtons.Clear();
     }
 
     private int CheckIndex(int index) => (uint)index < (uint)ContactCount

@@ -19,6 +19,7 @@ public sealed class InputSystem : IFrameSystem
     private readonly char[] typed = new char[InputSample.MaxTypedCharacters];
     private bool[] keys = new bool[InputSample.KeyCount];
     private bool[] previousKeys = new bool[InputSample.KeyCount];
+    private readonly int[] keyPresses = new int[InputSample.KeyCount];
     private bool[] buttons = new bool[InputSample.MouseButtonCount];
     private bool[] previousButtons = new bool[InputSample.MouseButtonCount];
     private bool[] padButtons = new bool[InputSample.GamepadButtonCount];
@@ -67,7 +68,10 @@ public sealed class InputSystem : IFrameSystem
 
     public bool GetKey(KeyCode key) => IsValid(key) && keys[(int)key];
 
-    public bool GetKeyDown(KeyCode key) => IsValid(key) && keys[(int)key] && !previousKeys[(int)key];
+    public bool GetKeyDown(KeyCode key) => GetKeyDownCount(key) > 0;
+
+    /// <summary>How many times the key went down this frame: more than once when presses come quicker than frames.</summary>
+    public int GetKeyDownCount(KeyCode key) => IsValid(key) ? keyPresses[(int)key] : 0;
 
     public bool GetKeyUp(KeyCode key) => IsValid(key) && !keys[(int)key] && previousKeys[(int)key];
 
@@ -91,7 +95,10 @@ public sealed class InputSystem : IFrameSystem
         (previousKeys, keys) = (keys, previousKeys);
         for (var i = 0; i < keys.Length; i++)
         {
-            keys[i] = sample.IsKeyHeld(i);
+            // A key pressed and released between two frames still shows as down for one.
+            var presses = sample.KeyPresses(i);
+            keys[i] = sample.IsKeyHeld(i) || presses > 0;
+            keyPresses[i] = Math.Max(presses, keys[i] && !previousKeys[i] ? 1 : 0);
         }
 
         (previousButtons, buttons) = (buttons, previousButtons);

@@ -16,6 +16,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<GamepadButton> heldPadButtons = [];
     private readonly Queue<Action<ScriptedInput>> steps = new();
     private readonly List<int> typed = [];
+    private readonly List<KeyCode> quickPresses = [];
     private Vector2 pointer;
     private Vector2 scroll;
     private bool cancel;
@@ -88,6 +89,17 @@ public sealed class ScriptedInput : IInputSource
     public ScriptedInput ReleaseKey(KeyCode key)
     {
         heldKeys.Remove(key);
+        return this;
+    }
+
+    /// <summary>The key goes down and up <paramref name="times"/> times before the next frame, as fast typing does.</summary>
+    public ScriptedInput PressKeyQuickly(KeyCode key, int times = 1)
+    {
+        for (var i = 0; i < times; i++)
+        {
+            quickPresses.Add(key);
+        }
+
         return this;
     }
 
@@ -208,6 +220,11 @@ public sealed class ScriptedInput : IInputSource
             sample.SetKey(key, true);
         }
 
+        foreach (var key in quickPresses)
+        {
+            sample.AddKeyPress(key);
+        }
+
         foreach (var button in heldButtons)
         {
             sample.SetMouseButton(button, true);
@@ -230,6 +247,7 @@ public sealed class ScriptedInput : IInputSource
         sample.ScrollDelta = scroll;
         sample.CancelTouches = cancel;
         typed.Clear();
+        quickPresses.Clear();
         scroll = Vector2.Zero;
         cancel = false;
     }

@@ -152,37 +152,38 @@ public sealed class InputField : Selectable
         var before = buffer.Text;
         var caretBefore = buffer.Caret;
         buffer.Insert(input.TypedText);
-        if (input.IsKeyPressed(UiKey.Paste))
+        for (var i = input.KeyPresses(UiKey.Paste); i > 0; i--)
         {
             buffer.Insert(clipboard.GetText());
         }
 
-        if (input.IsKeyPressed(UiKey.Backspace))
+        // Each press counts: several can fall within one frame.
+        for (var i = input.KeyPresses(UiKey.Backspace); i > 0; i--)
         {
             buffer.Backspace();
         }
 
-        if (input.IsKeyPressed(UiKey.Delete))
+        for (var i = input.KeyPresses(UiKey.Delete); i > 0; i--)
         {
             buffer.Delete();
         }
 
-        if (input.IsKeyPressed(UiKey.Left))
+        for (var i = input.KeyPresses(UiKey.Left); i > 0; i--)
         {
             buffer.MoveLeft();
         }
 
-        if (input.IsKeyPressed(UiKey.Right))
+        for (var i = input.KeyPresses(UiKey.Right); i > 0; i--)
         {
             buffer.MoveRight();
         }
 
-        if (input.IsKeyPressed(UiKey.Home))
+        if (input.KeyPresses(UiKey.Home) > 0)
         {
             buffer.Home();
         }
 
-        if (input.IsKeyPressed(UiKey.End))
+        if (input.KeyPresses(UiKey.End) > 0)
         {
             buffer.End();
         }
@@ -193,12 +194,12 @@ public sealed class InputField : Selectable
         }
 
         AfterEdit(before);
-        if (input.IsKeyPressed(UiKey.Enter))
+        if (input.KeyPresses(UiKey.Enter) > 0)
         {
             OnSubmit.Invoke(buffer.Text);
             Unfocus();
         }
-        else if (input.IsKeyPressed(UiKey.Escape))
+        else if (input.KeyPresses(UiKey.Escape) > 0)
         {
             Unfocus();
         }

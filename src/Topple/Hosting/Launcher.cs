@@ -107,6 +107,17 @@ public static class Launcher
             StartupJitProfile.Start(dataFolder);
         }
 
+        using var session = new SimulationSession(options, dataFolder);
+        try
+        {
+            session.OpenRecording();
+        }
+        catch (RecordingPathException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitUsage;
+        }
+
         Log.ForcedOn = options.Debug;
         var saves = HostStorage.Open(dataFolder);
         try
@@ -117,7 +128,6 @@ public static class Launcher
                 return ReplayRun.Run(replay, options.ResourcesDirectory, capture);
             }
 
-            var session = new SimulationSession(options, dataFolder);
             if (session.OpensFreshSaves)
             {
                 saves.Wait();

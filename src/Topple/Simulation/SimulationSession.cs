@@ -17,13 +17,14 @@ namespace Topple.Simulation;
 /// recording of every frame, and the tournament's observer. Recordings and tournaments start from fresh
 /// saves kept in memory, so they repeat exactly and never touch the player's own progress.
 /// </summary>
-public sealed class SimulationSession
+public sealed class SimulationSession : IDisposable
 {
     public const string MatchesFileName = "matches.jsonl";
     public const string PreviousMatchesFileName = "matches.previous.jsonl";
 
     private readonly LaunchOptions options;
     private readonly string dataFolder;
+    private RecordingWriter? writer;
     private RecordingDriver? recorder;
     private MatchObserver? observer;
     private TournamentProgress? progress;
@@ -57,7 +58,24 @@ public sealed class SimulationSession
         return path;
     }
 
-    /// <summary>Before the engine starts: the seed, the saves, and the frozen local time of a recording.</summary>
+    /// <summary>
+    /// Before anything runs: creates the recording's file and writes its header, so a path that cannot be
+    /// written is refused at once; the device's local time is frozen from here on.
+    /// </summary>
+    /// <exception cref="RecordingPathException">The --record path cannot be written.</exception>
+    public void OpenRecording()
+    {
+        if (options.RecordPath is not { } path)
+        {
+            return;
+        }
+
+        LocalClock.Freeze(DateTime.Now);
+        var dataVersion = DataVersionHash.Compute(options.ResourcesDirectory ?? AssetLibrary.DefaultRoot);
+        writer = RecordingWriter.Create(path, new RecordingHeader(Seed, dataVersion, PlaysMatches, LocalClock.Now));
+    }
+
+    /// <summary>Before the engine starts: the seed and the saves.</summary>
     public void Prepare()
     {
         if (NeedsSeed)
@@ -65,23 +83,17 @@ public sealed class SimulationSession
             GameRandom.SetSeed(Seed);
             SaveStores.OpenInMemory();
         }
-
-        if (options.RecordPath is not null)
-        {
-            LocalClock.Freeze(DateTime.Now);
-        }
     }
 
     /// <summary>The clock the engine runs on: a recording notes every step of <paramref name="clock"/>.</summary>
     public IFrameClock WrapClock(IFrameClock clock)
     {
-        if (options.RecordPath is null)
+        if (writer is null)
         {
             return clock;
         }
 
-        var dataVersion = DataVersionHash.Compute(options.ResourcesDirectory ?? AssetLibrary.DefaultRoot);
-        recorder = new RecordingDriver(clock, new RunRecording(Seed, dataVersion, PlaysMatches, LocalClock.Now));
+        recorder = new RecordingDriver(clock, writer);
         return recorder;
     }
 
@@ -120,14 +132,13 @@ public sealed class SimulationSession
         }
     }
 
-    /// <summary>After the last frame: saves the recording and prints the tournament's totals.</summary>
+    /// <summary>After the last frame: ends the recording and prints the tournament's totals.</summary>
     public void Finish()
     {
-        if (recorder is not null)
+        if (writer is not null)
         {
-            var recording = recorder.Recording;
-            recording.Save(options.RecordPath!);
-            Console.WriteLine($"Recorded {recording.FrameCount} frames (seed {recording.Seed}, data {recording.DataVersion}, final state {recording.FinalHash:x16}) to {options.RecordPath}.");
+            writer.Finish();
+            Console.WriteLine($"Recorded {writer.FrameCount} frames (seed {writer.Header.Seed}, data {writer.Header.DataVersion}, final state {writer.LastChecksum:x16}) to {options.RecordPath}.");
         }
 
         if (observer is not null && progress is not null)
@@ -136,4 +147,7 @@ public sealed class SimulationSession
             Console.WriteLine(TournamentTotals.Format(MatchRecord.ReadAll(observer.JsonlPath), progress.Elapsed));
         }
     }
+
+    /// <summary>Closes the recording's file; one not finished reads as incomplete.</summary>
+    public void Dispose() => writer?.Dispose();
 }

@@ -42,6 +42,37 @@ public sealed class KeyAndTextInputTests : IDisposable
         Assert.False(GameInput.GetKey(KeyCode.None));
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(6, false)]
+    [InlineData(3, true)]
+    public void Presses_quicker_than_frames_are_all_counted_and_show_the_key_down_for_the_frame(int presses, bool heldAfter)
+    {
+        script.PressKeyQuickly(KeyCode.Backspace, presses);
+        if (heldAfter)
+        {
+            script.HoldKey(KeyCode.Backspace);
+        }
+
+        engine.Step();
+        Assert.Equal((presses, true, true), (GameInput.GetKeyDownCount(KeyCode.Backspace), GameInput.GetKeyDown(KeyCode.Backspace), GameInput.GetKey(KeyCode.Backspace)));
+
+        engine.Step();
+        Assert.Equal((0, heldAfter, !heldAfter), (GameInput.GetKeyDownCount(KeyCode.Backspace), GameInput.GetKey(KeyCode.Backspace), GameInput.GetKeyUp(KeyCode.Backspace)));
+    }
+
+    [Fact]
+    public void A_quick_press_on_the_frame_after_another_is_a_second_press_not_a_held_key()
+    {
+        script.PressKeyQuickly(KeyCode.Space);
+        engine.Step();
+        script.PressKeyQuickly(KeyCode.Space);
+        engine.Step();
+
+        Assert.Equal(1, GameInput.GetKeyDownCount(KeyCode.Space));
+        Assert.Equal(0, GameInput.GetKeyDownCount(KeyCode.None));
+    }
+
     [Fact]
     public void Components_see_this_frames_input_in_their_per_frame_callback()
     {

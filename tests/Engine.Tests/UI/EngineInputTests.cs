@@ -42,11 +42,7 @@ public sealed class EngineInputTests : IDisposable
     [Fact]
     public void Typing_paste_and_held_backspace_reach_the_focused_field()
     {
-        var box = RectTransform.Create("Field", canvas).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 100f));
-        box.SceneObject.AddComponent<Image>();
-        var field = box.SceneObject.AddComponent<InputField>();
-        field.TextComponent = RectTransform.Create("Text", box).Stretch().SceneObject.AddComponent<TextLabel>();
-        field.Focus();
+        var field = FocusedField();
         UiSystem.Current.Clipboard.SetText("Tops");
 
         script.Type("ab");
@@ -67,5 +63,32 @@ public sealed class EngineInputTests : IDisposable
         script.HoldKey(KeyCode.Enter);
         engine.Step();
         Assert.False(field.IsFocused);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Backspace, "SpinnXYZ")]
+    [InlineData(KeyCode.LeftArrow, "SpinnXYZerette")]
+    public void Six_presses_of_an_editing_key_within_one_frame_act_six_times(KeyCode key, string expected)
+    {
+        var field = FocusedField();
+        script.Type("Spinnerette");
+        engine.Step();
+
+        script.PressKeyQuickly(key, 6);
+        engine.Step();
+        script.Type("XYZ");
+        engine.Step();
+
+        Assert.Equal(expected, field.Text);
+    }
+
+    private InputField FocusedField()
+    {
+        var box = RectTransform.Create("Field", canvas).Place(new Vector2(0.5f), Vector2.Zero, new Vector2(600f, 100f));
+        box.SceneObject.AddComponent<Image>();
+        var field = box.SceneObject.AddComponent<InputField>();
+        field.TextComponent = RectTransform.Create("Text", box).Stretch().SceneObject.AddComponent<TextLabel>();
+        field.Focus();
+        return field;
     }
 }

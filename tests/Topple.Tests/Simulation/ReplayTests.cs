@@ -59,6 +59,41 @@ public sealed class ReplayTests : IDisposable
         var run = LaunchRun.Of("--replay", Recording, "--data-dir", folder);
 
         Assert.Equal(Launcher.ExitUsage, run.ExitCode);
-        Assert.Contains("ends before its last recorded frame", run.Errors);
+        Assert.Matches(@"incomplete recording: \d+ whole frames\.", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("a NaN step", 30)]
+    [InlineData("NaN fingers", 0)]
+    public void A_recording_with_NaN_steps_or_inputs_replays_to_a_divergence(string name, int frame)
+    {
+        Assert.Equal(Launcher.ExitOk, LaunchRun.Of("--headless", "--autoplay", "--frames", "240", "--seed", "3", "--record", Recording, "--data-dir", folder).ExitCode);
+        var recording = RunRecording.Load(Recording);
+        var crafted = CraftedRecording.Streamed().Header(recording.Seed, recording.DataVersion, recording.StartLocalTime.Ticks);
+        var sample = new Engine.Input.InputSample();
+        var fingers = 0;
+        for (var i = 0; i < recording.FrameCount; i++)
+        {
+            var recorded = recording[i];
+            sample.Clear();
+            recording.ReadSample(i, sample);
+            var input = CraftedRecording.Encode(sample);
+            if (frame == 0 && sample.ContactCount > 0)
+            {
+                // The first finger's x, after the finger count and its id.
+                BitConverter.GetBytes(float.NaN).CopyTo(input, 5);
+                fingers++;
+            }
+
+            crafted.Frame(i + 1 == frame ? double.NaN : recorded.Delta, recorded.Realtime, recorded.ScreenWidth, recorded.ScreenHeight, recorded.Checksum, input);
+        }
+
+        File.WriteAllBytes(Recording, crafted.End(recording.FrameCount, recording.FinalHash).Bytes);
+
+        var run = LaunchRun.Of("--replay", Recording, "--data-dir", folder);
+
+        Assert.True(run.ExitCode == Launcher.ExitFault, $"{name}: exit {run.ExitCode}, {run.Errors}");
+        Assert.Contains(frame == 0 ? "Replay diverged at frame" : $"Replay diverged at frame {frame} of", run.Errors);
+        Assert.True(frame > 0 || fingers > 0, "the bot never touched the screen");
     }
 }

@@ -18,7 +18,7 @@ public sealed class EngineUiInput : IUiInput
     [KeptAcrossRuns]
     private static readonly UiKey[] repeatingKeys = [UiKey.Backspace, UiKey.Delete, UiKey.Left, UiKey.Right];
 
-    private readonly bool[] pressed = new bool[Enum.GetValues<UiKey>().Length];
+    private readonly int[] pressed = new int[Enum.GetValues<UiKey>().Length];
     private readonly float[] nextRepeat = new float[Enum.GetValues<UiKey>().Length];
     private bool wasDown;
 
@@ -36,7 +36,7 @@ public sealed class EngineUiInput : IUiInput
 
     public string TypedText { get; private set; } = string.Empty;
 
-    public bool IsKeyPressed(UiKey key) => pressed[(int)key];
+    public int KeyPresses(UiKey key) => pressed[(int)key];
 
     public void Poll()
     {
@@ -57,11 +57,11 @@ public sealed class EngineUiInput : IUiInput
 
         var control = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
         var shift = input.GetKey(KeyCode.LeftShift) || input.GetKey(KeyCode.RightShift);
-        pressed[(int)UiKey.Home] = input.GetKeyDown(KeyCode.Home);
-        pressed[(int)UiKey.End] = input.GetKeyDown(KeyCode.End);
-        pressed[(int)UiKey.Enter] = input.GetKeyDown(KeyCode.Enter) || input.GetKeyDown(KeyCode.KeypadEnter);
-        pressed[(int)UiKey.Escape] = input.GetKeyDown(KeyCode.Escape);
-        pressed[(int)UiKey.Paste] = (control && input.GetKeyDown(KeyCode.V)) || (shift && input.GetKeyDown(KeyCode.Insert));
+        pressed[(int)UiKey.Home] = input.GetKeyDownCount(KeyCode.Home);
+        pressed[(int)UiKey.End] = input.GetKeyDownCount(KeyCode.End);
+        pressed[(int)UiKey.Enter] = input.GetKeyDownCount(KeyCode.Enter) + input.GetKeyDownCount(KeyCode.KeypadEnter);
+        pressed[(int)UiKey.Escape] = input.GetKeyDownCount(KeyCode.Escape);
+        pressed[(int)UiKey.Paste] = (control ? input.GetKeyDownCount(KeyCode.V) : 0) + (shift ? input.GetKeyDownCount(KeyCode.Insert) : 0);
         foreach (var key in repeatingKeys)
         {
             pressed[(int)key] = Repeats(input, key);
@@ -88,7 +88,7 @@ public sealed class EngineUiInput : IUiInput
         wasDown = down;
     }
 
-    private bool Repeats(InputSystem input, UiKey key)
+    private int Repeats(InputSystem input, UiKey key)
     {
         var code = key switch
         {
@@ -99,18 +99,19 @@ public sealed class EngineUiInput : IUiInput
         };
 
         var now = Time.UnscaledTime;
-        if (input.GetKeyDown(code))
+        var presses = input.GetKeyDownCount(code);
+        if (presses > 0)
         {
             nextRepeat[(int)key] = now + RepeatDelay;
-            return true;
+            return presses;
         }
 
         if (input.GetKey(code) && now >= nextRepeat[(int)key])
         {
             nextRepeat[(int)key] = now + RepeatInterval;
-            return true;
+            return 1;
         }
 
-        return false;
+        return 0;
     }
 }

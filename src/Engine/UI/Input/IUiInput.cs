@@ -27,8 +27,8 @@ public interface IUiInput
     /// <summary>Characters typed this frame, in order.</summary>
     string TypedText { get; }
 
-    /// <summary>The key went down this frame or repeated while held.</summary>
-    bool IsKeyPressed(UiKey key);
+    /// <summary>How many times the key went down this frame or repeated while held (presses may come quicker than frames).</summary>
+    int KeyPresses(UiKey key);
 
     /// <summary>Called once at the start of the interface's frame.</summary>
     void Poll();

@@ -8,8 +8,8 @@ namespace Engine.UI.Input;
 /// </summary>
 public sealed class ScriptedUiInput : IUiInput
 {
-    private readonly HashSet<UiKey> pendingKeys = [];
-    private readonly HashSet<UiKey> keys = [];
+    private readonly int[] pendingKeys = new int[Enum.GetValues<UiKey>().Length];
+    private readonly int[] keys = new int[Enum.GetValues<UiKey>().Length];
     private Vector2 pendingPosition;
     private bool pendingPress;
     private bool pendingRelease;
@@ -62,13 +62,14 @@ public sealed class ScriptedUiInput : IUiInput
         return this;
     }
 
+    /// <summary>One press of <paramref name="key"/> in the next frame; call again for several in one frame.</summary>
     public ScriptedUiInput Key(UiKey key)
     {
-        pendingKeys.Add(key);
+        pendingKeys[(int)key]++;
         return this;
     }
 
-    public bool IsKeyPressed(UiKey key) => keys.Contains(key);
+    public int KeyPresses(UiKey key) => keys[(int)key];
 
     public void Poll()
     {
@@ -78,13 +79,12 @@ public sealed class ScriptedUiInput : IUiInput
         PointerHeld = (PointerHeld || PointerPressed) && !PointerReleased;
         WheelDelta = pendingWheel;
         TypedText = pendingText;
-        keys.Clear();
-        keys.UnionWith(pendingKeys);
+        pendingKeys.CopyTo(keys);
 
         pendingPress = false;
         pendingRelease = false;
         pendingWheel = 0f;
         pendingText = string.Empty;
-        pendingKeys.Clear();
+        Array.Clear(pendingKeys);
     }
 }

@@ -7,11 +7,12 @@ namespace Topple.Simulation.Replay;
 
 /// <summary>
 /// Sits between the engine and the real clock and input source and writes down each frame's step, the
-/// time it reported, the screen size, the input and, last thing in the frame, the state checksum. The time
+/// time it reported, the screen size, the input and, last thing in the frame, the state checksum, each frame
+/// handed to the file as it ends (<see cref="RecordingWriter"/>). The time
 /// stands still within a frame, so whatever reads it mid-frame reads what was recorded; the device's local
 /// time is frozen at the start and advanced by the steps, for the same reason.
 /// </summary>
-public sealed class RecordingDriver(IFrameClock clock, RunRecording recording) : IFrameClock, IInputSource, IFrameSystem
+public sealed class RecordingDriver(IFrameClock clock, RecordingWriter recording) : IFrameClock, IInputSource, IFrameSystem
 {
     private double delta;
     private double realtime;
@@ -19,7 +20,7 @@ public sealed class RecordingDriver(IFrameClock clock, RunRecording recording) :
     /// <summary>The source that really produces this run's input (the window's devices or the bot); none leaves nothing down.</summary>
     public IInputSource? Inner { get; set; }
 
-    public RunRecording Recording => recording;
+    public RecordingWriter Recording => recording;
 
     public double RealtimeSinceStartup => realtime;
 
@@ -41,13 +42,8 @@ public sealed class RecordingDriver(IFrameClock clock, RunRecording recording) :
         }
 
         Inner?.Poll(sample);
-        recording.AddFrame(delta, realtime, Screen.Width, Screen.Height, sample);
+        recording.BeginFrame(delta, realtime, Screen.Width, Screen.Height, sample);
     }
 
-    void IFrameSystem.Draw()
-    {
-        var checksum = MatchStateHash.Compute();
-        recording.SetLastChecksum(checksum);
-        recording.FinalHash = checksum;
-    }
+    void IFrameSystem.Draw() => recording.EndFrame(MatchStateHash.Compute());
 }

@@ -14,7 +14,7 @@ public static class ReplayRun
 {
     /// <summary>
     /// 0 when every frame ends as recorded; 1 naming the first frame that does not; 2 for a file that is no
-    /// recording. With <paramref name="capture"/> the mix of the replayed frames goes to it.
+    /// recording, or an incomplete one. With <paramref name="capture"/> the mix of the replayed frames goes to it.
     /// </summary>
     public static int Run(string path, string? resourcesDirectory, IAudioBackend? capture = null)
     {
@@ -23,7 +23,17 @@ public static class ReplayRun
         {
             recording = RunRecording.Load(path);
         }
-        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (IncompleteRecordingException incomplete)
+        {
+            Console.Error.WriteLine($"Cannot replay {path}: {incomplete.Message}.");
+            return Launcher.ExitUsage;
+        }
+        catch (InvalidDataException error)
+        {
+            Console.Error.WriteLine($"Cannot replay {path}: not a recording: {error.Message}.");
+            return Launcher.ExitUsage;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot replay {path}: {error.Message}");
             return Launcher.ExitUsage;

@@ -4,140 +4,115 @@ using Engine.Input;
 namespace Topple.Simulation.Replay;
 
 /// <summary>
-/// One run as it happened: the seed, the editor data it ran on, and every frame's step, screen size, input
-/// and end-of-frame state checksum, plus the hash of the state it ended in. Stored as one binary file.
+/// One recorded run, read back whole for a replay: the header, and every frame's step, screen size, input
+/// and end-of-frame state checksum, plus the hash of the state it ended in. Reads every version of
+/// <see cref="RecordingFormat"/>; each frame's input is kept in the current input layout.
 /// </summary>
 public sealed class RunRecording
 {
-    private const string Magic = "TOPPLE-RUN";
-    private const int FormatVersion = 1;
-
     private readonly List<RecordedFrame> frames = [];
     private readonly MemoryStream samples = new();
     private readonly BinaryWriter sampleWriter;
+    private readonly InputSample scratch = new();
 
-    public RunRecording(int seed, string dataVersion, bool seedPerMatch, DateTime startLocalTime)
+    internal RunRecording(int version, RecordingHeader header)
     {
-        Seed = seed;
-        DataVersion = dataVersion;
-        SeedPerMatch = seedPerMatch;
-        StartLocalTime = startLocalTime;
+        Version = version;
+        Header = header;
         sampleWriter = new BinaryWriter(samples, Encoding.UTF8, leaveOpen: true);
     }
 
-    public int Seed { get; }
+    /// <summary>The format version the file was written in.</summary>
+    public int Version { get; }
 
-    /// <summary>The hash of the editor data files the run read (<see cref="DataVersionHash"/>).</summary>
-    public string DataVersion { get; }
+    public RecordingHeader Header { get; }
 
-    /// <summary>Each match after the first ran on its own seed (a tournament), as <see cref="MatchSeeder"/> gives them.</summary>
-    public bool SeedPerMatch { get; }
+    public int Seed => Header.Seed;
 
-    /// <summary>The device's local time at the first frame; the run saw it advance by the frame steps.</summary>
-    public DateTime StartLocalTime { get; }
+    public string DataVersion => Header.DataVersion;
+
+    public bool SeedPerMatch => Header.SeedPerMatch;
+
+    public DateTime StartLocalTime => Header.StartLocalTime;
 
     public int FrameCount => frames.Count;
 
-    public ulong FinalHash { get; set; }
+    public ulong FinalHash { get; internal set; }
 
     public RecordedFrame this[int index] => frames[index];
-
-    public void AddFrame(double delta, double realtime, int screenWidth, int screenHeight, InputSample sample)
-    {
-        var start = (int)samples.Position;
-        sample.WriteTo(sampleWriter);
-        sampleWriter.Flush();
-        frames.Add(new RecordedFrame(delta, realtime, screenWidth, screenHeight, 0UL, start, (int)samples.Position - start));
-    }
-
-    /// <summary>Sets the end-of-frame checksum of the latest frame.</summary>
-    public void SetLastChecksum(ulong checksum)
-    {
-        if (frames.Count > 0)
-        {
-            frames[^1] = frames[^1] with { Checksum = checksum };
-        }
-    }
 
     /// <summary>Fills <paramref name="sample"/> (cleared) with the input of frame <paramref name="index"/>.</summary>
     public void ReadSample(int index, InputSample sample)
     {
         var frame = frames[index];
         using var reader = new BinaryReader(new MemoryStream(samples.GetBuffer(), frame.SampleStart, frame.SampleLength, writable: false));
-        sample.ReadFrom(reader);
+        sample.ReadFrom(reader, InputSample.CurrentEncoding);
     }
 
-    public void Save(string path)
-    {
-        using var file = File.Create(path);
-        using var writer = new BinaryWriter(file, Encoding.UTF8);
-        writer.Write(Magic);
-        writer.Write(FormatVersion);
-        writer.Write(Seed);
-        writer.Write(DataVersion);
-        writer.Write(SeedPerMatch);
-        writer.Write(StartLocalTime.Ticks);
-        writer.Write(FinalHash);
-        writer.Write(frames.Count);
-        var buffer = samples.GetBuffer();
-        foreach (var frame in frames)
-        {
-            writer.Write(frame.Delta);
-            writer.Write(frame.Realtime);
-            writer.Write((ushort)frame.ScreenWidth);
-            writer.Write((ushort)frame.ScreenHeight);
-            writer.Write(frame.Checksum);
-            writer.Write((ushort)frame.SampleLength);
-            writer.Write(buffer, frame.SampleStart, frame.SampleLength);
-        }
-    }
-
-    /// <exception cref="InvalidDataException">The file is no recording of this format, or is cut short.</exception>
+    /// <summary>Reads the recording at <paramref name="path"/>, of any version.</summary>
+    /// <exception cref="InvalidDataException">Not a recording; the message says why.</exception>
+    /// <exception cref="IncompleteRecordingException">A recording whose run ended before it was finished.</exception>
+    /// <exception cref="IOException">The file cannot be read.</exception>
     public static RunRecording Load(string path)
     {
-        using var file = File.OpenRead(path);
+        using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var reader = new BinaryReader(file, Encoding.UTF8);
+        if (file.Length == 0)
+        {
+            throw new InvalidDataException("the file is empty");
+        }
+
+        var magic = reader.ReadBytes(RecordingFormat.Magic.Length);
+        if (!magic.AsSpan().SequenceEqual(RecordingFormat.Magic))
+        {
+            throw new InvalidDataException("it does not start as a Topple recording");
+        }
+
+        if (file.Length - file.Position < sizeof(int))
+        {
+            throw new InvalidDataException("it ends before its format version");
+        }
+
+        var version = reader.ReadInt32();
+        return version switch
+        {
+            1 => RecordingFormat1.Read(reader),
+            >= 2 and <= RecordingFormat.CurrentVersion => RecordingStream.Read(reader, version),
+            _ => throw new InvalidDataException($"its format version {version} is unknown to this build (it reads 1 to {RecordingFormat.CurrentVersion})"),
+        };
+    }
+
+    /// <summary>
+    /// Adds a frame whose input <paramref name="input"/> holds, in <paramref name="encoding"/>, in exactly
+    /// <paramref name="inputLength"/> bytes; frame numbers in messages count from 1.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The input is not one a writer writes, or not its length.</exception>
+    internal void AddFrame(double delta, double realtime, (int Width, int Height) screen, ulong checksum, BinaryReader input, int inputLength, int encoding)
+    {
+        var number = frames.Count + 1;
+        var start = input.BaseStream.Position;
+        scratch.Clear();
         try
         {
-            if (reader.ReadString() != Magic)
-            {
-                throw new InvalidDataException($"{path} is not a Topple recording.");
-            }
-
-            var version = reader.ReadInt32();
-            if (version != FormatVersion)
-            {
-                throw new InvalidDataException($"{path} is a recording of format {version}; this build reads format {FormatVersion}.");
-            }
-
-            var recording = new RunRecording(reader.ReadInt32(), reader.ReadString(), reader.ReadBoolean(), new DateTime(reader.ReadInt64(), DateTimeKind.Local))
-            {
-                FinalHash = reader.ReadUInt64(),
-            };
-            var count = reader.ReadInt32();
-            for (var i = 0; i < count; i++)
-            {
-                var delta = reader.ReadDouble();
-                var realtime = reader.ReadDouble();
-                int width = reader.ReadUInt16();
-                int height = reader.ReadUInt16();
-                var checksum = reader.ReadUInt64();
-                int length = reader.ReadUInt16();
-                var start = (int)recording.samples.Position;
-                recording.samples.Write(reader.ReadBytes(length));
-                if (recording.samples.Position - start != length)
-                {
-                    throw new EndOfStreamException();
-                }
-
-                recording.frames.Add(new RecordedFrame(delta, realtime, width, height, checksum, start, length));
-            }
-
-            return recording;
+            scratch.ReadFrom(input, encoding);
         }
         catch (EndOfStreamException)
         {
-            throw new InvalidDataException($"{path} ends before its last recorded frame.");
+            throw new InvalidDataException($"frame {number}'s input is cut short");
         }
+        catch (InvalidDataException error)
+        {
+            throw new InvalidDataException($"frame {number}'s input is garbled: {error.Message}");
+        }
+
+        if (input.BaseStream.Position - start != inputLength)
+        {
+            throw new InvalidDataException($"frame {number}'s input is {inputLength} bytes, its fields {input.BaseStream.Position - start}");
+        }
+
+        var sampleStart = (int)samples.Position;
+        scratch.WriteTo(sampleWriter);
+        sampleWriter.Flush();
+        frames.Add(new RecordedFrame(delta, realtime, screen.Width, screen.Height, checksum, sampleStart, (int)samples.Position - sampleStart));
     }
 }
