@@ -16,7 +16,7 @@ internal static partial class DisplayProbe
     /// is handed back open in <paramref name="connection"/>, to close once the window has its own: an X server
     /// whose last client leaves resets itself (Xvfb does), and the window would wait about 50 ms for that.
     /// </summary>
-    public static string? FindProblem(out IDisposable? connection)
+    public static string? FindProblem(out DisplayConnection? connection)
     {
         connection = null;
         if (!OperatingSystem.IsLinux())

@@ -87,7 +87,10 @@ public sealed class WindowHost(WindowOptions options)
         fontPreload = new UiFontPreload();
         SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         SetConfigFlags(options.Flags);
-        InitWindow(options.Width, options.Height, options.Title);
+        var (width, height) = options.FitsScreen && probeConnection is not null
+            ? FitTo(options.Width, options.Height, probeConnection.ScreenSize)
+            : (options.Width, options.Height);
+        InitWindow(width, height, options.Title);
         if (!IsWindowReady())
         {
             throw new WindowUnavailableException("Could not open the game window. Check that an OpenGL 3.3 driver (for example Mesa) is installed.");
@@ -100,10 +103,14 @@ public sealed class WindowHost(WindowOptions options)
             ToggleBorderlessWindowed();
         }
 
-        Placement = options;
+        Placement = options with { Width = width, Height = height };
         var position = GetWindowPosition();
         Log.Info($"Window at {(int)position.X},{(int)position.Y} size {GetScreenWidth()}x{GetScreenHeight()}.");
     }
+
+    /// <summary>A window size shrunk, if need be, to fit <paramref name="screen"/> (never below <see cref="MinimumSize"/>).</summary>
+    internal static (int Width, int Height) FitTo(int width, int height, (int Width, int Height) screen) =>
+        (Math.Clamp(width, MinimumSize, Math.Max(screen.Width, MinimumSize)), Math.Clamp(height, MinimumSize, Math.Max(screen.Height, MinimumSize)));
 
     private void TrackPlacement()
     {

@@ -13,6 +13,12 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 960;
 
+    /// <summary>
+    /// Shrink the window to the screen when it is larger (a size kept from an earlier launch, perhaps on a larger
+    /// screen); a size asked for on the command line is taken as it is.
+    /// </summary>
+    public bool FitsScreen { get; init; }
+
     /// <summary>Open filling the screen (borderless); F11 toggles it either way.</summary>
     public bool Fullscreen { get; init; }
 

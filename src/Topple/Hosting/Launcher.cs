@@ -58,6 +58,19 @@ public static class Launcher
             return MatchReport.Run(report);
         }
 
+        if (options.ResourcesDirectory is { } resources)
+        {
+            try
+            {
+                ResourcesFolder.Check(resources);
+            }
+            catch (IOException error)
+            {
+                Console.Error.WriteLine(error.Message);
+                return ExitUsage;
+            }
+        }
+
         if (options.Seed is { } seed)
         {
             GameRandom.SetSeed(seed);
@@ -161,6 +174,7 @@ public static class Launcher
             Width = useKept ? kept!.Value.Width : options.WindowWidth,
             Height = useKept ? kept!.Value.Height : options.WindowHeight,
             Fullscreen = kept?.Fullscreen ?? false,
+            FitsScreen = useKept,
             Frames = options.Frames,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotFolder = Path.Combine(dataFolder, ScreenshotsFolderName),

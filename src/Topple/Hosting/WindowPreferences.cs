@@ -6,8 +6,9 @@ namespace Topple.Hosting;
 
 /// <summary>
 /// The window's size and fullscreen choice, kept between launches in <see cref="FileName"/> in the data
-/// folder: <c>{"width": 1280, "height": 720, "fullscreen": false}</c>. A file that cannot be read or
-/// holds anything else is ignored with one log line; the next close writes a good one.
+/// folder: <c>{"width": 1280, "height": 720, "fullscreen": false}</c>. Only a small regular file is read; one
+/// that cannot be read or holds anything else is ignored with one log line, and the next close writes a good
+/// one. The window shrinks a kept size to the screen it opens on.
 /// </summary>
 public static class WindowPreferences
 {
@@ -16,18 +17,33 @@ public static class WindowPreferences
     public const int MinimumSize = 160;
     public const int MaximumSize = 8192;
 
+    /// <summary>Far more than the three values need.</summary>
+    public const int MaximumFileBytes = 4096;
+
     /// <summary>The stored placement, or null when there is none or it is unusable.</summary>
     public static WindowPlacement? Load(string dataFolder)
     {
         var path = Path.Combine(dataFolder, FileName);
-        if (!File.Exists(path))
-        {
-            return null;
-        }
-
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
+            if (Directory.Exists(path))
+            {
+                return Ignore(path, "it is a folder");
+            }
+
+            var file = new FileInfo(path);
+            if (!file.Exists)
+            {
+                return null;
+            }
+
+            // Never opened otherwise: a pipe or a device there measures 0 bytes, and opening one could wait for ever.
+            if (file.Length is 0 or > MaximumFileBytes)
+            {
+                return Ignore(path, $"it is not a regular file of 1 to {MaximumFileBytes} bytes");
+            }
+
+            using var document = JsonDocument.Parse(ReadAtMost(path, MaximumFileBytes));
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -73,6 +89,15 @@ public static class WindowPreferences
         {
             Log.Warning($"The window size could not be kept in {path} ({error.Message}); the next launch opens at the default size.");
         }
+    }
+
+    /// <summary>The file's first <paramref name="limit"/> bytes, however much it has grown since it was measured.</summary>
+    private static byte[] ReadAtMost(string path, int limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var bytes = new byte[limit];
+        var read = stream.ReadAtLeast(bytes, limit, throwOnEndOfStream: false);
+        return bytes[..read];
     }
 
     private static int? ReadSize(JsonElement root, string name) =>

@@ -13,6 +13,8 @@ public sealed partial class FakeX11Input : IDisposable
     public const ulong EscapeKey = 0xff1b;
     public const ulong ReturnKey = 0xff0d;
     public const ulong F12Key = 0xffc9;
+    public const ulong BackSpaceKey = 0xff08;
+    public const ulong EndKey = 0xff57;
 
     private const string X11 = "libX11.so.6";
     private const string XTest = "libXtst.so.6";

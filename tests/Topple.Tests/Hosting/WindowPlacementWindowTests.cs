@@ -39,6 +39,40 @@ public sealed class WindowPlacementWindowTests(VirtualDisplay display) : IClassF
     }
 
     [WindowFact]
+    public void A_pipe_in_place_of_the_file_neither_holds_up_the_start_nor_survives_the_close()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        var path = Path.Combine(folder, WindowPreferences.FileName);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+        {
+            mkfifo.WaitForExit();
+        }
+
+        Launch();
+
+        Assert.Equal(new WindowPlacement(540, 960, false), WindowPreferences.Load(folder));
+        var log = File.ReadAllText(Path.Combine(folder, HostStorage.LogFileName));
+        Assert.Contains($"{path} is ignored: it is not a regular file", log, StringComparison.Ordinal);
+    }
+
+    [WindowFact]
+    public void A_kept_size_larger_than_the_screen_opens_and_is_kept_shrunk_to_it()
+    {
+        WindowPreferences.Save(folder, new WindowPlacement(WindowPreferences.MaximumSize, WindowPreferences.MaximumSize, Fullscreen: false));
+
+        Launch();
+
+        var kept = WindowPreferences.Load(folder);
+        Assert.NotNull(kept);
+        // The test display is 2048 pixels a side.
+        Assert.True(kept.Value.Width < WindowPreferences.MaximumSize && kept.Value.Height < WindowPreferences.MaximumSize, $"the window kept {kept}");
+    }
+
+    [WindowFact]
     public void A_screenshot_run_neither_uses_nor_changes_the_kept_placement()
     {
         WindowPreferences.Save(folder, new WindowPlacement(700, 500, Fullscreen: true));

@@ -68,6 +68,49 @@ public sealed class WindowPreferencesTests : IDisposable
         Assert.Contains(FilePath, warning, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("a pipe")]
+    [InlineData("a folder")]
+    [InlineData("a link to a device")]
+    [InlineData("a link to itself")]
+    [InlineData("a huge file")]
+    public async Task What_is_no_small_regular_file_is_ignored_with_one_log_line_without_being_read(string name)
+    {
+        switch (name)
+        {
+            case "a pipe" when OperatingSystem.IsLinux():
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", FilePath))
+                {
+                    mkfifo.WaitForExit();
+                }
+
+                break;
+            case "a pipe":
+                return;
+            case "a folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+            case "a link to a device":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "a link to itself":
+                File.CreateSymbolicLink(FilePath, FilePath);
+                break;
+            case "a huge file":
+                File.WriteAllText(FilePath, "{\"width\": 800, \"height\": 600, \"fullscreen\": false}" + new string(' ', WindowPreferences.MaximumFileBytes));
+                break;
+        }
+
+        // A pipe would hold the read until a writer came: run it aside, with a deadline.
+        var load = Task.Run(() => WindowPreferences.Load(game.Data.Path));
+
+        Assert.True(await Task.WhenAny(load, Task.Delay(TimeSpan.FromSeconds(10))) == load, $"{name}: reading window.json hung");
+        Assert.Null(await load);
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains(FilePath, warning, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', warning.Trim());
+    }
+
     [Fact]
     public void A_size_outside_what_a_launch_accepts_is_stored_within_it()
     {

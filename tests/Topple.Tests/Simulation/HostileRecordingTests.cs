@@ -125,11 +125,5 @@ public sealed class HostileRecordingTests : IDisposable
         AssertRefused(LaunchRun.Of("--replay", path, "--data-dir", DataFolder), $"Cannot replay {path}: incomplete recording: {incomplete.WholeFrames} whole frames.");
     }
 
-    private static void AssertRefused(LaunchRun run, string start)
-    {
-        Assert.True(run.ExitCode == Launcher.ExitUsage, $"exit {run.ExitCode}: {run.Errors}");
-        var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith(start, line, StringComparison.Ordinal);
-        Assert.Empty(run.Output);
-    }
+    private static void AssertRefused(LaunchRun run, string start) => Assert.StartsWith(start, run.RefusalLine(), StringComparison.Ordinal);
 }

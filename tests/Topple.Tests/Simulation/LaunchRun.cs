@@ -23,4 +23,12 @@ internal sealed record LaunchRun(int ExitCode, string Output, string Errors)
             GameRandom.Unseed();
         }
     }
+
+    /// <summary>The one line of a run refused as a bad command line, file or folder: exit 2, nothing else printed.</summary>
+    public string RefusalLine()
+    {
+        Assert.True(ExitCode == Launcher.ExitUsage, $"exit {ExitCode}: {Errors}");
+        Assert.Empty(Output);
+        return Assert.Single(Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
 }

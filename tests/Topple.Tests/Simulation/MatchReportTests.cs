@@ -30,14 +30,15 @@ public sealed class MatchReportTests : IDisposable
     }
 
     [Fact]
-    public void A_line_that_is_no_match_is_refused_naming_the_file_and_line()
+    public void A_line_that_is_no_match_is_skipped_and_named_in_the_summary()
     {
         File.WriteAllLines(Jsonl, [Match(won: true, place: 1, kills: [1], falls: [1], landing: 2), "{ not json"]);
 
         var run = LaunchRun.Of("--report", Jsonl);
 
-        Assert.Equal(Launcher.ExitUsage, run.ExitCode);
-        Assert.Contains($"{Jsonl}, line 2", run.Errors);
+        Assert.True(run.ExitCode == Launcher.ExitOk, run.Errors);
+        Assert.Contains("1 matches, 1 fighters each", run.Output);
+        Assert.Contains("skipped 1 line that are no match (line 2: not a match record", run.Output);
     }
 
     private static string Match(bool won, int place, int[] kills, int[] falls, double landing) => new MatchRecord

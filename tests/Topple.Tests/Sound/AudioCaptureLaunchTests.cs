@@ -29,9 +29,7 @@ public sealed class AudioCaptureLaunchTests : IDisposable
 
         var run = LaunchRun.Of("--headless", "--frames", "5", "--audio-capture", path, "--data-dir", folder);
 
-        Assert.Equal(Launcher.ExitUsage, run.ExitCode);
-        Assert.StartsWith($"Cannot write the audio capture {path}: ", run.Errors);
-        Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Cannot write the audio capture {path}: ", run.RefusalLine());
         Assert.False(File.Exists(Path.Combine(folder, "save.db")), "the run started anyway");
     }
 

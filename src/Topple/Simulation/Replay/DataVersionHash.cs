@@ -17,10 +17,23 @@ public static class DataVersionHash
             foreach (var file in files)
             {
                 hash.AppendData(Encoding.UTF8.GetBytes(file + "\n"));
-                hash.AppendData(File.ReadAllBytes(Path.Combine(resourcesRoot, file)));
+                hash.AppendData(Contents(Path.Combine(resourcesRoot, file)));
             }
         }
 
         return Convert.ToHexStringLower(hash.GetHashAndReset())[..16];
+    }
+
+    /// <summary>A file's bytes; nothing for an empty one (never opened, as a pipe would block) or a link that leads nowhere.</summary>
+    private static byte[] Contents(string path)
+    {
+        try
+        {
+            return new FileInfo(path).Length == 0 ? [] : File.ReadAllBytes(path);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
     }
 }

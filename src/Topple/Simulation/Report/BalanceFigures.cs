@@ -4,66 +4,79 @@ using Topple.Simulation.Tournament;
 
 namespace Topple.Simulation.Report;
 
-/// <summary>The balance figures of a set of matches, as the design's feel targets name them.</summary>
+/// <summary>
+/// The balance figures of a set of matches, as the design's feel targets name them, added one match at a
+/// time; every distribution is bounded (<see cref="Distribution"/>), so any number of matches fits.
+/// </summary>
 public sealed class BalanceFigures
 {
-    public BalanceFigures(IReadOnlyList<MatchRecord> matches)
-    {
-        Matches = matches.Count;
-        foreach (var match in matches)
-        {
-            var minutes = match.MatchSeconds / 60.0;
-            foreach (var fighter in match.Fighters)
-            {
-                Kills.Add(fighter.Kills);
-                Falls.Add(fighter.Falls);
-                FallsPerMinute.Add(minutes > 0 ? fighter.Falls / minutes : 0);
-                if (fighter.FirstLandingSeconds is { } landing)
-                {
-                    FirstLandings.Add(landing);
-                }
+    public int Matches { get; private set; }
 
-                Landings.AddRange(fighter.LandingSeconds);
-                (fighter.IsPlayer ? PlayerPickUps : OpponentPickUps).Add(fighter.PickUps);
-            }
+    public int Wins { get; private set; }
 
-            LeaderKills.Add(match.Fighters.Count > 0 ? match.Fighters.Max(f => f.Kills) : 0);
-            PiecesLeft.Add(match.PiecesLeftAtTimeUp);
-            PiecesAtStart = Math.Max(PiecesAtStart, match.PiecesAtStart);
-            Places.Add(match.PlayerPlace);
-            Wins += match.PlayerWon ? 1 : 0;
-            FightersPerMatch = Math.Max(FightersPerMatch, match.Fighters.Count);
-        }
-    }
+    public int FightersPerMatch { get; private set; }
 
-    public int Matches { get; }
+    public int PiecesAtStart { get; private set; }
 
-    public int Wins { get; }
+    public Distribution Kills { get; } = new();
 
-    public int FightersPerMatch { get; }
+    public Distribution Falls { get; } = new();
 
-    public int PiecesAtStart { get; }
+    public Distribution FallsPerMinute { get; } = new();
 
-    public List<double> Kills { get; } = [];
-
-    public List<double> Falls { get; } = [];
-
-    public List<double> FallsPerMinute { get; } = [];
-
-    public List<double> FirstLandings { get; } = [];
+    public Distribution FirstLandings { get; } = new();
 
     /// <summary>Every launch's flight, relaunches included.</summary>
-    public List<double> Landings { get; } = [];
+    public Distribution Landings { get; } = new();
 
-    public List<double> LeaderKills { get; } = [];
+    public Distribution LeaderKills { get; } = new();
 
-    public List<double> PiecesLeft { get; } = [];
+    public Distribution PiecesLeft { get; } = new();
 
-    public List<double> Places { get; } = [];
+    /// <summary>How many matches the bot ended in each place, from 1.</summary>
+    public int[] Places { get; } = new int[MatchRecordCheck.MaxFighters + 1];
 
-    public List<PickUpCounts> PlayerPickUps { get; } = [];
+    /// <summary>The bot's pick-ups over every match.</summary>
+    public PickUpCounts PlayerPickUps { get; } = new();
 
-    public List<PickUpCounts> OpponentPickUps { get; } = [];
+    /// <summary>All the opponents' pick-ups over every match.</summary>
+    public PickUpCounts OpponentPickUps { get; } = new();
+
+    /// <summary>Adds a match that passed <see cref="MatchRecordCheck"/>.</summary>
+    public void Add(MatchRecord match)
+    {
+        Matches++;
+        var minutes = match.MatchSeconds / 60.0;
+        var leader = 0;
+        foreach (var fighter in match.Fighters)
+        {
+            Kills.Add(fighter.Kills);
+            Falls.Add(fighter.Falls);
+            FallsPerMinute.Add(minutes > 0 ? fighter.Falls / minutes : 0);
+            if (fighter.FirstLandingSeconds is { } landing)
+            {
+                FirstLandings.Add(landing);
+            }
+
+            foreach (var seconds in fighter.LandingSeconds)
+            {
+                Landings.Add(seconds);
+            }
+
+            var pickUps = fighter.IsPlayer ? PlayerPickUps : OpponentPickUps;
+            pickUps.Bomb += fighter.PickUps.Bomb;
+            pickUps.SizeUp += fighter.PickUps.SizeUp;
+            pickUps.SpeedUp += fighter.PickUps.SpeedUp;
+            leader = Math.Max(leader, fighter.Kills);
+        }
+
+        LeaderKills.Add(leader);
+        PiecesLeft.Add(match.PiecesLeftAtTimeUp);
+        PiecesAtStart = Math.Max(PiecesAtStart, match.PiecesAtStart);
+        Places[match.PlayerPlace]++;
+        Wins += match.PlayerWon ? 1 : 0;
+        FightersPerMatch = Math.Max(FightersPerMatch, match.Fighters.Count);
+    }
 
     public double WinRate => Matches == 0 ? 0 : (double)Wins / Matches;
 
@@ -82,7 +95,7 @@ public sealed class BalanceFigures
         text.Append("bot's place            ");
         for (var place = 1; place <= FightersPerMatch; place++)
         {
-            text.Append(inv, $"{place}: {Places.Count(p => (int)p == place)}  ");
+            text.Append(inv, $"{place}: {Places[place]}  ");
         }
 
         text.AppendLine();
@@ -91,16 +104,16 @@ public sealed class BalanceFigures
         return text.ToString().TrimEnd();
     }
 
-    private string PickUpLine(List<PickUpCounts> counts)
+    private string PickUpLine(PickUpCounts counts)
     {
         double matches = Math.Max(Matches, 1);
         return string.Create(
             CultureInfo.InvariantCulture,
-            $"bomb {counts.Sum(c => c.Bomb) / matches:0.00}, size-up {counts.Sum(c => c.SizeUp) / matches:0.00}, speed-up {counts.Sum(c => c.SpeedUp) / matches:0.00}");
+            $"bomb {counts.Bomb / matches:0.00}, size-up {counts.SizeUp / matches:0.00}, speed-up {counts.SpeedUp / matches:0.00}");
     }
 
     /// <summary>Mean, and the 10th, 50th and 90th percentiles.</summary>
-    public static string Describe(List<double> values)
+    public static string Describe(Distribution values)
     {
         if (values.Count == 0)
         {
@@ -108,12 +121,12 @@ public sealed class BalanceFigures
         }
 
         var sorted = values.Order().ToList();
-        return string.Create(CultureInfo.InvariantCulture, $"mean {values.Average(),6:0.00}  p10 {Percentile(sorted, 0.1),6:0.00}  median {Percentile(sorted, 0.5),6:0.00}  p90 {Percentile(sorted, 0.9),6:0.00}");
+        return string.Create(CultureInfo.InvariantCulture, $"mean {values.Mean,6:0.00}  p10 {Percentile(sorted, 0.1),6:0.00}  median {Percentile(sorted, 0.5),6:0.00}  p90 {Percentile(sorted, 0.9),6:0.00}");
     }
 
     public static double Percentile(List<double> sorted, double fraction) =>
         sorted.Count == 0 ? double.NaN : sorted[Math.Clamp((int)Math.Round(fraction * (sorted.Count - 1)), 0, sorted.Count - 1)];
 
-    private static string Share(List<double> values, double low, double high) =>
+    private static string Share(Distribution values, double low, double high) =>
         values.Count == 0 ? "-" : string.Create(CultureInfo.InvariantCulture, $"{100.0 * values.Count(v => v >= low && v <= high) / values.Count:0} % inside");
 }

@@ -7,40 +7,96 @@ namespace Topple.Simulation.Report;
 /// <summary>
 /// The balance report of a matches.jsonl: a sheet of distributions (FILE.svg beside it) and a short text
 /// summary (printed, and kept as FILE.txt): kills, falls, landing times, the bot's place, pick-ups, the floor left.
+/// Lines that are no match are skipped and counted. The report never writes over its input: an input named
+/// like one of its outputs gets them with their extension added instead (runs.txt gives runs.txt.txt).
 /// </summary>
 public static class MatchReport
 {
     private const string FighterColour = "#3D7DFF";
     private const string PlayerColour = "#FF8A3D";
 
+    /// <summary>Histograms widen their bins to keep within this many bars.</summary>
+    private const int MaxBins = 40;
+
     public static int Run(string path)
     {
-        List<MatchRecord> matches;
+        var figures = new BalanceFigures();
+        var input = new ReportInput();
         try
         {
-            matches = MatchRecord.ReadAll(path);
+            input.Read(path, figures);
         }
-        catch (Exception error) when (error is IOException or InvalidDataException or UnauthorizedAccessException)
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Cannot read {path}: {error.Message}");
             return Launcher.ExitUsage;
         }
 
-        if (matches.Count == 0)
+        if (figures.Matches == 0)
         {
-            Console.Error.WriteLine($"{path} holds no match.");
+            Console.Error.WriteLine(input.FirstProblem is { } problem ? $"{path} holds no match ({Lines(input.Skipped)} skipped; {problem})." : $"{path} holds no match.");
             return Launcher.ExitUsage;
         }
 
-        var figures = new BalanceFigures(matches);
         var summary = figures.Summary();
-        var svg = Path.ChangeExtension(path, ".svg");
-        var text = Path.ChangeExtension(path, ".txt");
-        File.WriteAllText(svg, Sheet(figures, summary, Path.GetFileName(path)));
-        File.WriteAllText(text, summary + "\n");
+        if (input.Skipped > 0)
+        {
+            summary += $"\nskipped {Lines(input.Skipped)} that are no match ({input.FirstProblem})";
+        }
+
+        var (svg, text) = OutputsFor(path);
+        try
+        {
+            ReplaceFile(svg, Sheet(figures, summary, Path.GetFileName(path)));
+            ReplaceFile(text, summary + "\n");
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot write the report of {path}: {error.Message}");
+            return Launcher.ExitUsage;
+        }
+
         Console.WriteLine(summary);
         Console.WriteLine($"Wrote {svg} and {text}.");
         return Launcher.ExitOk;
+    }
+
+    private static string Lines(int count) => count == 1 ? "1 line" : $"{count} lines";
+
+    /// <summary>FILE.svg and FILE.txt beside the input, or the input's whole name with the extension added where that would be the input.</summary>
+    internal static (string Svg, string Text) OutputsFor(string path)
+    {
+        var input = Path.GetFullPath(path);
+        string Beside(string extension)
+        {
+            var changed = Path.ChangeExtension(input, extension);
+            return changed == input ? input + extension : changed;
+        }
+
+        return (Beside(".svg"), Beside(".txt"));
+    }
+
+    /// <summary>
+    /// Writes a new file and moves it into place: a link at <paramref name="path"/> is replaced, never written
+    /// through, so no other file (the input among them) changes.
+    /// </summary>
+    private static void ReplaceFile(string path, string contents)
+    {
+        if (Directory.Exists(path))
+        {
+            throw new IOException($"{path} is a folder");
+        }
+
+        var temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, contents);
+            File.Move(temporary, path, overwrite: true);
+        }
+        finally
+        {
+            File.Delete(temporary);
+        }
     }
 
     private static string Sheet(BalanceFigures figures, string summary, string name)
@@ -51,17 +107,17 @@ public static class MatchReport
         Histogram(sheet, "Falls per fighter per match", figures.Falls, 1, FighterColour, (2, 8));
         Histogram(sheet, "Falls per fighter per minute", figures.FallsPerMinute, 0.5, FighterColour);
         Histogram(sheet, "Launch to landing, s (every launch)", figures.Landings, 0.25, FighterColour, (2, 4));
-        var places = Enumerable.Range(1, Math.Max(figures.FightersPerMatch, 1)).Select(p => (double)figures.Places.Count(x => (int)x == p)).ToList();
+        var places = Enumerable.Range(1, Math.Max(figures.FightersPerMatch, 1)).Select(p => (double)figures.Places[p]).ToList();
         sheet.Bars(string.Create(CultureInfo.InvariantCulture, $"Bot's place (wins {100 * figures.WinRate:0} %)"), places, places.Select((_, i) => (i + 1).ToString(CultureInfo.InvariantCulture)).ToList(), PlayerColour);
         var perMatch = Math.Max(figures.Matches, 1);
         var pickUps = new List<double>
         {
-            figures.PlayerPickUps.Sum(p => p.Bomb) / (double)perMatch,
-            figures.PlayerPickUps.Sum(p => p.SizeUp) / (double)perMatch,
-            figures.PlayerPickUps.Sum(p => p.SpeedUp) / (double)perMatch,
-            figures.OpponentPickUps.Sum(p => p.Bomb) / (double)perMatch,
-            figures.OpponentPickUps.Sum(p => p.SizeUp) / (double)perMatch,
-            figures.OpponentPickUps.Sum(p => p.SpeedUp) / (double)perMatch,
+            figures.PlayerPickUps.Bomb / (double)perMatch,
+            figures.PlayerPickUps.SizeUp / (double)perMatch,
+            figures.PlayerPickUps.SpeedUp / (double)perMatch,
+            figures.OpponentPickUps.Bomb / (double)perMatch,
+            figures.OpponentPickUps.SizeUp / (double)perMatch,
+            figures.OpponentPickUps.SpeedUp / (double)perMatch,
         };
         sheet.Bars("Pick-ups per match: bot | opponents", pickUps, ["bomb", "size", "speed", "bomb", "size", "speed"], PlayerColour);
         Histogram(sheet, string.Create(CultureInfo.InvariantCulture, $"Pieces left at time up (of {figures.PiecesAtStart})"), figures.PiecesLeft, 2, FighterColour);
@@ -69,10 +125,14 @@ public static class MatchReport
         return sheet.Build();
     }
 
-    /// <summary>Counts in bins of <paramref name="bin"/> from 0; the target range is given in value units.</summary>
-    private static void Histogram(SvgSheet sheet, string title, List<double> values, double bin, string colour, (double From, double To)? target = null)
+    /// <summary>
+    /// Counts in bins of <paramref name="bin"/> from 0, widened by whole multiples to keep within <see cref="MaxBins"/>;
+    /// the target range is given in value units.
+    /// </summary>
+    private static void Histogram(SvgSheet sheet, string title, Distribution values, double bin, string colour, (double From, double To)? target = null)
     {
-        var top = values.Count == 0 ? 0 : values.Max();
+        var top = values.Count == 0 ? 0 : Math.Max(values.Max, 0);
+        bin *= Math.Max(1, Math.Ceiling((Math.Floor(top / bin) + 1) / MaxBins));
         var bins = Math.Max(1, (int)Math.Floor(top / bin) + 1);
         var counts = new double[bins];
         foreach (var value in values)
