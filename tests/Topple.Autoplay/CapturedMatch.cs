@@ -61,9 +61,10 @@ public sealed class CapturedMatch
         var file = new MemoryStream();
         try
         {
+            using (var writer = new WaveWriter(file, AudioMixer.DefaultSampleRate))
             using (var runtime = new Runtime(new ManualClock(1.0 / FramesPerSecond)))
             {
-                match.capture = new CaptureAudioBackend(new WaveWriter(file, AudioMixer.DefaultSampleRate));
+                match.capture = new CaptureAudioBackend(writer);
                 match.LatencySamples = AudioSystem.Install(match.capture).Mixer.LatencySamples;
                 GameBuild.Boot(runtime);
                 MatchSeeder.Install(seed);

@@ -34,6 +34,14 @@ public static class HostStorage
             // Another running copy holds it (Windows); this run appends instead.
         }
 
+        Attach(dataFolder);
+        return Task.Run(() => SaveStores.Open(dataFolder));
+    }
+
+    /// <summary>Points the log and the analytics file at <paramref name="dataFolder"/> again after a run-state reset, appending.</summary>
+    public static void Attach(string dataFolder)
+    {
+        var logFile = Path.Combine(dataFolder, LogFileName);
         try
         {
             Log.OpenFile(logFile);
@@ -44,7 +52,6 @@ public static class HostStorage
         }
 
         LocalMetricsService.DataFolder = dataFolder;
-        return Task.Run(() => SaveStores.Open(dataFolder));
     }
 
     public static void Close()

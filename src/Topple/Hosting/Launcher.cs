@@ -98,12 +98,12 @@ public static class Launcher
             return TournamentJobs.Run(options, dataFolder);
         }
 
-        CaptureAudioBackend? capture = null;
+        WaveWriter? capture = null;
         if (options.AudioCapturePath is { } capturePath)
         {
             try
             {
-                capture = new CaptureAudioBackend(WaveWriter.Create(capturePath, AudioMixer.DefaultSampleRate));
+                capture = WaveWriter.Create(capturePath, AudioMixer.DefaultSampleRate);
             }
             catch (IOException error)
             {
@@ -112,7 +112,7 @@ public static class Launcher
             }
         }
 
-        // Normally the audio system disposes the capture when the engine shuts down; this covers a run that never starts.
+        // One file for the whole run, however many engine runs it takes (a headless tournament starts one a match).
         using var captureKept = capture;
 
         if (ownsProcess)
@@ -138,7 +138,7 @@ public static class Launcher
             if (options.ReplayPath is { } replay)
             {
                 saves.Wait();
-                return ReplayRun.Run(replay, options.ResourcesDirectory, capture);
+                return ReplayRun.Run(replay, options.ResourcesDirectory, capture is null ? null : new CaptureAudioBackend(capture));
             }
 
             if (session.OpensFreshSaves)
@@ -147,7 +147,7 @@ public static class Launcher
             }
 
             session.Prepare();
-            var exit = options.Headless ? RunHeadless(options, session, saves, capture) : RunWindow(options, dataFolder, session, saves, capture);
+            var exit = options.Headless ? RunHeadless(options, dataFolder, session, saves, capture) : RunWindow(options, dataFolder, session, saves, capture);
             if (exit == ExitOk)
             {
                 session.Finish();
@@ -163,7 +163,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves, CaptureAudioBackend? capture)
+    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves, WaveWriter? capture)
     {
         // A screenshot shows the size it was asked for, and leaves the player's window alone.
         var keepsPlacement = options.ScreenshotPath is null;
@@ -209,26 +209,41 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, SimulationSession session, Task saves, CaptureAudioBackend? capture)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, SimulationSession session, Task saves, WaveWriter? capture)
     {
         try
         {
-            using var runtime = new Runtime(session.WrapClock(new ManualClock()));
-            Boot(runtime, options, session, saves, capture);
-            if (session.PlaysMatches)
+            while (true)
             {
-                while (!runtime.QuitRequested)
+                using (var runtime = new Runtime(session.WrapClock(new ManualClock())))
                 {
-                    runtime.RunFrame();
-                }
-            }
-            else
-            {
-                runtime.RunFrames(options.Frames ?? 600);
-            }
+                    Boot(runtime, options, session, saves, capture);
+                    if (session.PlaysMatches)
+                    {
+                        while (!runtime.QuitRequested)
+                        {
+                            runtime.RunFrame();
+                        }
+                    }
+                    else
+                    {
+                        runtime.RunFrames(options.Frames ?? 600);
+                    }
 
-            runtime.NotifyQuit();
-            return ExitOk;
+                    runtime.NotifyQuit();
+                }
+
+                if (!session.HasNextRun)
+                {
+                    return ExitOk;
+                }
+
+                // The next match starts as a fresh process does: nothing of the last one carries over.
+                RunState.Reset();
+                HostStorage.Attach(dataFolder);
+                Log.ForcedOn = options.Debug;
+                session.Prepare();
+            }
         }
         catch (Exception error)
         {
@@ -237,12 +252,12 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves, CaptureAudioBackend? capture)
+    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves, WaveWriter? capture)
     {
         saves.Wait();
         if (capture is not null)
         {
-            AudioSystem.Install(capture);
+            AudioSystem.Install(new CaptureAudioBackend(capture));
         }
 
         session.Boot(runtime);

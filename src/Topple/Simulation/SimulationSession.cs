@@ -13,9 +13,12 @@ using Topple.Simulation.Tournament;
 namespace Topple.Simulation;
 
 /// <summary>
-/// The simulator's part of one run (headless or in the window): the bot on the player's finger, the
+/// The simulator's part of a launch (headless or in the window): the bot on the player's finger, the
 /// recording of every frame, and the tournament's observer. Recordings and tournaments start from fresh
-/// saves kept in memory, so they repeat exactly and never touch the player's own progress.
+/// saves kept in memory, so they repeat exactly and never touch the player's own progress. A headless
+/// tournament plays each match in a run of its own, so match k depends only on seed + k − 1 and the data,
+/// however the matches are split over processes; in the window and in a recording the matches follow
+/// each other in one run, reseeded at every restart.
 /// </summary>
 public sealed class SimulationSession : IDisposable
 {
@@ -26,8 +29,8 @@ public sealed class SimulationSession : IDisposable
     private readonly string dataFolder;
     private RecordingWriter? writer;
     private RecordingDriver? recorder;
-    private MatchObserver? observer;
     private TournamentProgress? progress;
+    private MatchLedger? ledger;
 
     public SimulationSession(LaunchOptions options, string dataFolder)
     {
@@ -40,6 +43,15 @@ public sealed class SimulationSession : IDisposable
     public int Seed { get; }
 
     public bool PlaysMatches => options.Matches is not null;
+
+    /// <summary>Whether every match has a run of its own (a headless tournament that is not recorded).</summary>
+    public bool PlaysEachMatchAlone => PlaysMatches && options.Headless && options.RecordPath is null;
+
+    /// <summary>Whether another match needs a run of its own; the host then resets the run state and calls <see cref="Prepare"/> again.</summary>
+    public bool HasNextRun => PlaysEachMatchAlone && ledger is { IsComplete: false };
+
+    /// <summary>The seed of the next run's first match.</summary>
+    private int RunSeed => Seed + (ledger?.MatchesPlayed ?? 0);
 
     private bool NeedsSeed => options.RecordPath is not null || options.Matches is not null;
 
@@ -75,12 +87,12 @@ public sealed class SimulationSession : IDisposable
         writer = RecordingWriter.Create(path, new RecordingHeader(Seed, dataVersion, PlaysMatches, LocalClock.Now));
     }
 
-    /// <summary>Before the engine starts: the seed and the saves.</summary>
+    /// <summary>Before each run's engine starts: the seed and the saves.</summary>
     public void Prepare()
     {
         if (NeedsSeed)
         {
-            GameRandom.SetSeed(Seed);
+            GameRandom.SetSeed(RunSeed);
             SaveStores.OpenInMemory();
         }
     }
@@ -111,7 +123,7 @@ public sealed class SimulationSession : IDisposable
         }
 
         GameBuild.Boot(runtime);
-        var seeder = PlaysMatches ? MatchSeeder.Install(Seed) : null;
+        var seeder = PlaysMatches && !PlaysEachMatchAlone ? MatchSeeder.Install(Seed) : null;
         var input = InputSystem.Current;
         var source = options.Autoplay ? new AutoplayBot() : input.Source;
         if (recorder is not null)
@@ -126,9 +138,11 @@ public sealed class SimulationSession : IDisposable
 
         if (options.Matches is { } matches)
         {
-            var path = StartMatchesFile(dataFolder);
-            progress = new TournamentProgress(matches, Console.Out, TournamentProgress.IsTerminal);
-            observer = runtime.GetOrAddSystem(() => new MatchObserver(runtime, seeder!, matches, path, progress));
+            progress ??= new TournamentProgress(matches, Console.Out, TournamentProgress.IsTerminal);
+            ledger ??= new MatchLedger(StartMatchesFile(dataFolder), matches, progress);
+            var seed = RunSeed;
+            Func<int> seedOfMatch = seeder is null ? () => seed : () => seeder.CurrentSeed;
+            runtime.GetOrAddSystem(() => new MatchObserver(runtime, ledger, seedOfMatch, playsOneMatch: seeder is null));
         }
     }
 
@@ -141,13 +155,18 @@ public sealed class SimulationSession : IDisposable
             Console.WriteLine($"Recorded {writer.FrameCount} frames (seed {writer.Header.Seed}, data {writer.Header.DataVersion}, final state {writer.LastChecksum:x16}) to {options.RecordPath}.");
         }
 
-        if (observer is not null && progress is not null)
+        if (ledger is not null && progress is not null)
         {
+            ledger.Dispose();
             progress.Finish();
-            Console.WriteLine(TournamentTotals.Format(MatchRecord.ReadAll(observer.JsonlPath), progress.Elapsed));
+            Console.WriteLine(TournamentTotals.Format(MatchRecord.ReadAll(ledger.Path), progress.Elapsed));
         }
     }
 
-    /// <summary>Closes the recording's file; one not finished reads as incomplete.</summary>
-    public void Dispose() => writer?.Dispose();
+    /// <summary>Closes the recording's file (one not finished reads as incomplete) and the matches file.</summary>
+    public void Dispose()
+    {
+        writer?.Dispose();
+        ledger?.Dispose();
+    }
 }

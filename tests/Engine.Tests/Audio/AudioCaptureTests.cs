@@ -15,8 +15,8 @@ public sealed class AudioCaptureTests
     [InlineData(8000, float.NaN, 10, 0)]
     public void Each_frame_adds_the_samples_its_step_lasts_with_fractions_carried(int rate, float step, int frames, int samples)
     {
-        var file = new MemoryStream();
-        using var capture = new CaptureAudioBackend(new WaveWriter(file, rate));
+        using var writer = new WaveWriter(new MemoryStream(), rate);
+        var capture = new CaptureAudioBackend(writer);
         var mixer = new AudioMixer(rate);
         for (var i = 0; i < frames; i++)
         {
@@ -32,9 +32,9 @@ public sealed class AudioCaptureTests
         var file = new MemoryStream();
         var mixer = new AudioMixer(Rate);
         mixer.Play(new AudioClip("Half", Enumerable.Repeat(0.5f, Rate).ToArray(), Rate), 1f, 1f, loop: false);
-        using (var capture = new CaptureAudioBackend(new WaveWriter(file, Rate)))
+        using (var writer = new WaveWriter(file, Rate))
         {
-            capture.Pump(mixer, 0.5f);
+            new CaptureAudioBackend(writer).Pump(mixer, 0.5f);
         }
 
         var bytes = file.ToArray();
@@ -79,7 +79,8 @@ public sealed class AudioCaptureTests
 
         const int frames = 600;
         var file = new MemoryStream(WaveWriter.HeaderBytes + (2 * (frames + 1) * 735));
-        using var capture = new CaptureAudioBackend(new WaveWriter(file, mixer.SampleRate));
+        using var writer = new WaveWriter(file, mixer.SampleRate);
+        var capture = new CaptureAudioBackend(writer);
         capture.Pump(mixer, 1f / 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)

@@ -50,16 +50,29 @@ public sealed class TournamentTests : IDisposable
     [Fact]
     public void Two_processes_on_the_same_seed_play_the_same_matches_to_the_last_bit()
     {
-        RunProcess(first);
-        RunProcess(second);
+        RunProcess(first, "--matches", "2", "--seed", "9");
+        RunProcess(second, "--matches", "2", "--seed", "9");
 
         Assert.Equal(
             WithoutWallTime(File.ReadAllLines(Path.Combine(first, SimulationSession.MatchesFileName))),
             WithoutWallTime(File.ReadAllLines(Path.Combine(second, SimulationSession.MatchesFileName))));
     }
 
+    [Fact]
+    public void A_tournament_split_over_workers_plays_the_same_matches_as_one_process()
+    {
+        // Three workers start at seeds 1, 4 and 7 with nothing of the matches before theirs.
+        RunProcess(first, "--matches", "9", "--seed", "1", "--jobs", "1");
+        RunProcess(second, "--matches", "9", "--seed", "1", "--jobs", "3");
+
+        var alone = WithoutWallTime(File.ReadAllLines(Path.Combine(first, SimulationSession.MatchesFileName)));
+        var split = WithoutWallTime(File.ReadAllLines(Path.Combine(second, SimulationSession.MatchesFileName)));
+        Assert.Equal(9, alone.Length);
+        Assert.Equal(alone, split);
+    }
+
     /// <summary>A process of its own: the physics' hash seed is pinned by the program's entry point, not by this test host.</summary>
-    private static void RunProcess(string dataFolder)
+    private static void RunProcess(string dataFolder, params string[] tournament)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -67,7 +80,7 @@ public sealed class TournamentTests : IDisposable
             RedirectStandardError = true,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.dll"));
-        foreach (var arg in (string[])["--headless", "--autoplay", "--matches", "2", "--seed", "9", "--data-dir", dataFolder])
+        foreach (var arg in (string[])["--headless", "--autoplay", "--data-dir", dataFolder, .. tournament])
         {
             start.ArgumentList.Add(arg);
         }

@@ -51,4 +51,17 @@ public sealed class AudioCaptureLaunchTests : IDisposable
         Assert.True(SoundLevels.PeakDecibels(wave.Samples) > -30f, "the first 15 s of a bot's run are silent");
         Assert.True(File.ReadAllBytes(recorded).AsSpan().SequenceEqual(File.ReadAllBytes(replayed)), "the replay's capture differs");
     }
+
+    [Fact]
+    public void A_headless_tournament_captures_every_match_into_the_one_file_under_1_dB_below_full_scale()
+    {
+        var path = Path.Combine(folder, "two.wav");
+
+        var run = LaunchRun.Of("--headless", "--autoplay", "--matches", "2", "--seed", "3", "--audio-capture", path, "--data-dir", folder);
+
+        Assert.True(run.ExitCode == Launcher.ExitOk, run.Errors);
+        var wave = WaveFile.Read(path);
+        Assert.True(wave.Samples.Length > 2 * 90 * wave.SampleRate, $"only {wave.Samples.Length / wave.SampleRate} s for two matches");
+        Assert.InRange(SoundLevels.PeakDecibels(wave.Samples), -20f, -1.01f);
+    }
 }

@@ -57,7 +57,8 @@ public sealed class SoundMixTests : IDisposable
         var loudest = effects.Select(Clip).OrderByDescending(c => SoundLevels.Peak(c.Samples)).Take(4).ToArray();
         var file = new MemoryStream();
         var mixer = AudioSystem.Current.Mixer;
-        AudioSystem.Install(new CaptureAudioBackend(new WaveWriter(file, mixer.SampleRate)));
+        var writer = new WaveWriter(file, mixer.SampleRate);
+        AudioSystem.Install(new CaptureAudioBackend(writer));
         mixer.Play(Clip(GameSounds.Music), AudioManagerBehaviour.DefaultMusicVolume, 1f, loop: true, AudioBus.Music);
         for (var i = 1; i < AudioMixer.MaxVoices; i++)
         {
@@ -66,7 +67,7 @@ public sealed class SoundMixTests : IDisposable
 
         Assert.Equal(AudioMixer.MaxVoices, mixer.ActiveVoiceCount);
         game.Step(2 * 60);
-        AudioSystem.Current.Backend.Dispose();
+        writer.Dispose();
 
         var peak = SoundLevels.PeakDecibels(WaveFile.Parse(file.ToArray(), "stress").Samples);
         Assert.True(peak < -1f, $"{AudioMixer.MaxVoices} voices peak at {peak:0.00} dBFS");

@@ -3,7 +3,8 @@ namespace Engine.Audio.Capture;
 /// <summary>
 /// Sends the mix to a WAV file instead of a device, in game time: each frame adds exactly the samples
 /// its step lasts (fractions carried to the next frame), mixed as a device would get them. The same
-/// steps therefore give the same file, whether the frames ran in a window or headless.
+/// steps therefore give the same file, whether the frames ran in a window or headless. The writer stays
+/// its maker's to close, so one file can take the mix of several engine runs in a row.
 /// </summary>
 public sealed class CaptureAudioBackend(WaveWriter writer) : IAudioBackend
 {
@@ -41,5 +42,7 @@ public sealed class CaptureAudioBackend(WaveWriter writer) : IAudioBackend
         }
     }
 
-    public void Dispose() => Writer.Dispose();
+    public void Dispose()
+    {
+    }
 }

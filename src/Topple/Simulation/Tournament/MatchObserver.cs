@@ -6,14 +6,14 @@ using Engine.Physics;
 using Engine.Timing;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.GameSystem;
-using Topple.Simulation.Replay;
 
 namespace Topple.Simulation.Tournament;
 
 /// <summary>
 /// Watches matches as they are played, only by reading the game: a match begins when the game state
-/// becomes <see cref="GameState.Game"/> and ends at the results. Each match is written as one line of
-/// matches.jsonl and a summary line; after the last one the run is asked to stop.
+/// becomes <see cref="GameState.Game"/> and ends at the results, where it goes into the ledger. The run is
+/// asked to stop after the tournament's last match, or, for a run that plays one match alone, once the
+/// restart has taken the game scene away.
 /// </summary>
 public sealed class MatchObserver : IFrameSystem
 {
@@ -21,10 +21,8 @@ public sealed class MatchObserver : IFrameSystem
     public const int MaxFramesPerMatch = 20 * 60 * 60;
 
     private readonly Runtime runtime;
-    private readonly MatchSeeder seeder;
-    private readonly int matchCount;
-    private readonly TextWriter jsonl;
-    private readonly TournamentProgress progress;
+    private readonly MatchLedger ledger;
+    private readonly Func<int> seedOfMatch;
     private readonly List<FighterWatch> watches = [];
     private readonly Stopwatch wall = new();
     private MatchRecord? current;
@@ -32,25 +30,30 @@ public sealed class MatchObserver : IFrameSystem
     private int lastEndFrame;
     private bool timeUpSeen;
     private int escaped;
+    private bool playedOne;
 
-    public MatchObserver(Runtime runtime, MatchSeeder seeder, int matchCount, string jsonlPath, TournamentProgress progress)
+    /// <param name="seedOfMatch">The seed of the match being played.</param>
+    /// <param name="playsOneMatch">Whether this run plays one match and ends when its restart unloads the game scene.</param>
+    public MatchObserver(Runtime runtime, MatchLedger ledger, Func<int> seedOfMatch, bool playsOneMatch)
     {
         this.runtime = runtime;
-        this.seeder = seeder;
-        this.matchCount = matchCount;
-        this.progress = progress;
-        JsonlPath = jsonlPath;
-        jsonl = new StreamWriter(jsonlPath, append: false) { AutoFlush = true };
+        this.ledger = ledger;
+        this.seedOfMatch = seedOfMatch;
         PhysicsWorld.Current.FellBelowKillHeight += _ => escaped++;
+        if (playsOneMatch)
+        {
+            runtime.Scenes.SceneUnloaded += scene =>
+            {
+                if (playedOne && scene.Name == Hosting.GameBuild.GameSceneName)
+                {
+                    runtime.RequestQuit();
+                }
+            };
+        }
     }
 
     /// <summary>After the game's own late work, so a state set this frame is seen this frame.</summary>
     public int Order => 10_000;
-
-    /// <summary>Matches written so far; their records live in the file, not here, so a long soak holds none.</summary>
-    public int MatchesPlayed { get; private set; }
-
-    public string JsonlPath { get; }
 
     void IFrameSystem.LateUpdate()
     {
@@ -63,7 +66,7 @@ public sealed class MatchObserver : IFrameSystem
             }
             else if (Time.FrameCount - lastEndFrame > MaxFramesPerMatch)
             {
-                throw new InvalidOperationException($"Match {MatchesPlayed + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
+                throw new InvalidOperationException($"Match {ledger.MatchesPlayed + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
             }
 
             return;
@@ -89,11 +92,9 @@ public sealed class MatchObserver : IFrameSystem
         }
         else if (Time.FrameCount - startFrame > MaxFramesPerMatch)
         {
-            throw new InvalidOperationException($"Match {MatchesPlayed + 1} (seed {current.Seed}) has not ended within {MaxFramesPerMatch} frames.");
+            throw new InvalidOperationException($"Match {ledger.MatchesPlayed + 1} (seed {current.Seed}) has not ended within {MaxFramesPerMatch} frames.");
         }
     }
-
-    void IFrameSystem.Shutdown() => jsonl.Dispose();
 
     private static bool IsFinite(Vector3 value) => float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z);
 
@@ -103,7 +104,7 @@ public sealed class MatchObserver : IFrameSystem
             ?? throw new InvalidOperationException("A match started without an arena director in the scene.");
         current = new MatchRecord
         {
-            Seed = seeder.CurrentSeed,
+            Seed = seedOfMatch(),
             MatchSeconds = Math.Round(ArenaManager.RemainingTime, 3),
             PiecesAtStart = ArenaManager.ArenaPieces.Count,
         };
@@ -161,10 +162,9 @@ public sealed class MatchObserver : IFrameSystem
 
         match.PiecesDropped = match.PiecesAtStart - match.PiecesLeftAtTimeUp;
 
-        MatchesPlayed++;
-        jsonl.WriteLine(match.ToJsonLine());
-        progress.MatchDone(match, MatchesPlayed);
-        if (MatchesPlayed >= matchCount)
+        playedOne = true;
+        ledger.Add(match);
+        if (ledger.IsComplete)
         {
             runtime.RequestQuit();
         }
