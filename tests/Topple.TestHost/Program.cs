@@ -12,12 +12,16 @@ using Topple.TestHost.Desktop;
 // `--arena --screenshot FILE --frames N` shows the authored arena with eight fighters instead, and
 // `--pickups` the three pick-ups in front of the player's fighter.
 // `--match [--window WxH] [--screenshot FILE --frames N]` runs the whole game with a probe printing the
-// player's fighter and the pause; a screenshot run presses Enter on the menu itself.
+// player's fighter and the pause; a screenshot run presses Enter on the menu itself. `--outcome win|place`
+// decides the match a second before time up, `--resources DIR` runs on a data copy, `--shots DIR` is where
+// F12 saves. `--ring` shows the player's ring and label on the arena beside a look-alike opponent.
 string? screenshot = null;
 int? frames = null;
 var close = false;
 var arena = false;
 var pickUps = false;
+var ring = false;
+var extras = new MatchWindowExtras();
 (int Width, int Height)? match = null;
 for (var i = 0; i < args.Length; i++)
 {
@@ -31,6 +35,18 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--pickups":
             pickUps = true;
+            break;
+        case "--ring":
+            ring = true;
+            break;
+        case "--outcome":
+            extras = extras with { PlayerWins = args[++i] == "win" };
+            break;
+        case "--resources":
+            extras = extras with { Resources = args[++i] };
+            break;
+        case "--shots":
+            extras = extras with { ShotsFolder = args[++i] };
             break;
         case "--match":
             match = (540, 960);
@@ -53,10 +69,10 @@ for (var i = 0; i < args.Length; i++)
 
 if (match is { } window)
 {
-    return MatchWindow.Run(window.Width, window.Height, screenshot, frames);
+    return MatchWindow.Run(window.Width, window.Height, screenshot, frames, extras);
 }
 
-if (arena || pickUps)
+if (arena || pickUps || ring)
 {
     try
     {
@@ -65,6 +81,10 @@ if (arena || pickUps)
             if (pickUps)
             {
                 PickUpShowcase.Build(runtime);
+            }
+            else if (ring)
+            {
+                RingShowcase.Build(runtime);
             }
             else
             {

@@ -15,6 +15,7 @@ public static class GeneratedContent
     {
         BallLooks.Register();
         EffectAssets.Register();
+        MarkerSprites.Register();
         GameSounds.Register();
         RankBadges.Register();
         PickUpModels.Register();

@@ -22,6 +22,9 @@ public sealed class GameResultsListElement : Component
     [Authored]
     private Image? backgroundImage;
 
+    [Authored]
+    private Image? crownImage;
+
     public void SetupElement(int position, string nickname, int killsCount, Sprite? rankSprite, Color backgroundColor)
     {
         ResultsRowText.Fill(positionText, nicknameText, killsCountText, position, nickname, killsCount);
@@ -35,4 +38,7 @@ public sealed class GameResultsListElement : Component
             backgroundImage.Color = backgroundColor;
         }
     }
+
+    /// <summary>Crowns the row of the fighter that took the match.</summary>
+    public void ShowCrown(bool shown) => crownImage?.SceneObject.SetActive(shown);
 }

@@ -40,7 +40,9 @@ public sealed class GameResultsScreenController : Component
                 var row = Instantiate(resultsListElementPrefab.SceneObject, gameResultsContentRectTransform?.Transform ?? Transform);
                 row.SetActive(true);
                 var background = entry.IsMainCharacter ? mainCharacterResultElementBackgroundColor : defaultResultElementBackgroundColor;
-                row.GetComponent<GameResultsListElement>()!.SetupElement(i + 1, entry.Nickname, entry.KillsCount, entry.RankSprite, background);
+                var element = row.GetComponent<GameResultsListElement>()!;
+                element.SetupElement(i + 1, entry.Nickname, entry.KillsCount, entry.RankSprite, background);
+                element.ShowCrown(entry.IsWinner);
             }
 
             if (entry.IsMainCharacter)

@@ -92,6 +92,7 @@ public sealed class GeneratedSpriteTests
     [InlineData(SpriteShape.Circle, 64, 64, 2, 2)]
     [InlineData(SpriteShape.Ring, 64, 18, 64, 64)]
     [InlineData(SpriteShape.Bomb, 64, 74, 2, 2)]
+    [InlineData(SpriteShape.Crown, 64, 90, 30, 30)]
     public void Shapes_fill_inside_and_stay_clear_outside(SpriteShape shape, int insideX, int insideY, int outsideX, int outsideY)
     {
         var texture = SpriteFactory.Shape(shape, Color.Green, Color.Clear, 128).Texture;

@@ -44,10 +44,10 @@ public sealed class ReportingProcess : IDisposable
     }
 
     /// <summary>Waits for a report line that starts with <paramref name="prefix"/> and returns it.</summary>
-    public string WaitFor(string prefix) => WaitFor(l => l.StartsWith(prefix, StringComparison.Ordinal), 0, $"\"{prefix}\"");
+    public string WaitFor(string prefix) => WaitFor(l => l.StartsWith(prefix, StringComparison.Ordinal), 0, $"\"{prefix}\"", patience);
 
-    /// <summary>Waits for a line reported from now on that <paramref name="condition"/> accepts, and returns it.</summary>
-    public string WaitForNext(Func<string, bool> condition, string description)
+    /// <summary>Waits for a line reported from now on that <paramref name="condition"/> accepts, and returns it; a slow moment may ask for more <paramref name="seconds"/>.</summary>
+    public string WaitForNext(Func<string, bool> condition, string description, double? seconds = null)
     {
         int from;
         lock (lines)
@@ -55,13 +55,13 @@ public sealed class ReportingProcess : IDisposable
             from = lines.Count;
         }
 
-        return WaitFor(condition, from, description);
+        return WaitFor(condition, from, description, seconds is { } wait ? TimeSpan.FromSeconds(wait) : patience);
     }
 
-    private string WaitFor(Func<string, bool> condition, int from, string description)
+    private string WaitFor(Func<string, bool> condition, int from, string description, TimeSpan wait)
     {
         var waited = Stopwatch.StartNew();
-        while (waited.Elapsed < patience)
+        while (waited.Elapsed < wait)
         {
             lock (lines)
             {

@@ -13,7 +13,7 @@ namespace Topple.TestHost.Arena;
 /// </summary>
 public static class ArenaShowcase
 {
-    private const string GameUiName = "Game UI";
+    public const string GameUiName = "Game UI";
 
     public static readonly string[] Nicknames = ["Player", "Bumbly", "Zippo", "Mochi", "Rollo", "Noodle", "Kiko", "Turbo"];
 

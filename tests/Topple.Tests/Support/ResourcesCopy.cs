@@ -22,10 +22,13 @@ public sealed class ResourcesCopy : IDisposable
         File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
     }
 
+    /// <summary>A match of <paramref name="seconds"/>.</summary>
+    public void ShortenMatch(int seconds) => Edit("Scenes/Game.scene.json", "\"targetTime\": 90", $"\"targetTime\": {seconds}");
+
     /// <summary>A match of <paramref name="seconds"/>, and interstitials due from the first restart, closable soon after.</summary>
     public void ShortenMatchAndBringAdvertForward(int seconds)
     {
-        Edit("Scenes/Game.scene.json", "\"targetTime\": 90", $"\"targetTime\": {seconds}");
+        ShortenMatch(seconds);
         Edit("Advertising System/Settings.json", "\"firstInterstitialShowDelay\": 60", "\"firstInterstitialShowDelay\": 1");
         Edit("Advertising System/Mediation.json", "\"failuresBeforeFill\": 1", "\"failuresBeforeFill\": 0");
         Edit("Advertising System/Mediation.json", "\"interstitialCountdown\": 5", "\"interstitialCountdown\": 2");

@@ -15,6 +15,8 @@ internal static class ShapeField
     [KeptAcrossRuns]
     private static readonly Vector2[] diamond = [new(0f, 0.94f), new(0.72f, 0f), new(0f, -0.94f), new(-0.72f, 0f)];
     [KeptAcrossRuns]
+    private static readonly Vector2[] crown = [new(-0.84f, -0.66f), new(0.84f, -0.66f), new(0.94f, 0.56f), new(0.46f, 0.06f), new(0f, 0.78f), new(-0.46f, 0.06f), new(-0.94f, 0.56f)];
+    [KeptAcrossRuns]
     private static readonly Vector2[] star = RegularStar(5, 0.95f, 0.42f);
     [KeptAcrossRuns]
     private static readonly Vector2[] hexagon = RegularStar(3, 0.92f, 0.92f);
@@ -29,6 +31,7 @@ internal static class ShapeField
         SpriteShape.Shield => Polygon(shield, p),
         SpriteShape.Hexagon => Polygon(hexagon, p),
         SpriteShape.Diamond => Polygon(diamond, p),
+        SpriteShape.Crown => Polygon(crown, p),
         SpriteShape.Bomb => MathF.Min(
             (p - new Vector2(-0.06f, -0.14f)).Length() - 0.74f,
             Box(p - new Vector2(0.34f, 0.62f), new Vector2(0.14f, 0.18f))),

@@ -12,4 +12,5 @@ public enum SpriteShape
     Hexagon = 6,
     Diamond = 7,
     Bomb = 8,
+    Crown = 9,
 }

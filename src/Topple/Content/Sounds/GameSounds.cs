@@ -18,6 +18,8 @@ public static class GameSounds
     public const string TimeUp = "Sounds/Time Up";
     public const string BombTick = "Sounds/Bomb Tick";
     public const string Music = "Sounds/Music";
+    public const string WinSting = "Sounds/Win Sting";
+    public const string LossSting = "Sounds/Loss Sting";
 
     public static void Register()
     {
@@ -31,6 +33,8 @@ public static class GameSounds
         Register(TimeUp, GeneratedSounds.Horn, SoundMix.TimeUp);
         Register(BombTick, Tick, SoundMix.BombTick);
         Resources.Register(Music, GeneratedSounds.MusicLoop);
+        Resources.Register(WinSting, OutcomeStings.Win);
+        Resources.Register(LossSting, OutcomeStings.Loss);
     }
 
     /// <summary>Effects are made at their loudness in the mix (<see cref="SoundMix"/>).</summary>

@@ -74,6 +74,9 @@ public sealed class ArenaManager : Component
     /// </summary>
     public static Action<List<PlayerResults>> ResultsRefreshed { get; set; } = static _ => { };
 
+    /// <summary>What the match meant for the player, fixed with the winner at time up; null until then.</summary>
+    public static MatchOutcome? Outcome { get; private set; }
+
     /// <summary>
     /// A standing floor piece that can carry a pick-up, each such piece equally likely; null when none can
     /// (every standing piece carries one, or none stands), so a caller can skip its spawn.
@@ -114,6 +117,26 @@ public sealed class ArenaManager : Component
 
     public Character? MainCharacter => mainCharacter;
 
+    /// <summary>
+    /// The fighter the winner rule picks now (the winner itself once the clock has run out), or null while
+    /// nobody has a kill: then the rule would pick the last fighter for no reason a player could see.
+    /// </summary>
+    public Character? Leader
+    {
+        get
+        {
+            foreach (var character in characters)
+            {
+                if (character.KillsCount > 0)
+                {
+                    return winner ?? PickWinner();
+                }
+            }
+
+            return null;
+        }
+    }
+
     public IReadOnlyList<SpawnRampController> SpawnRamps => spawnRamps;
 
     static ArenaManager() => RunState.Register(ResetRunState);
@@ -124,6 +147,7 @@ public sealed class ArenaManager : Component
         RemainingTime = 0f;
         Results = [];
         ResultsRefreshed = static _ => { };
+        Outcome = null;
     }
 
     protected override void Awake()
@@ -165,6 +189,7 @@ public sealed class ArenaManager : Component
         }
 
         isGameOver = false;
+        Outcome = null;
         SpawnCharacters();
         StartRoutine(DestroyArenaPieces());
     }
@@ -247,7 +272,8 @@ public sealed class ArenaManager : Component
         }
     }
 
-    private void EndOfMatch()
+    /// <summary>Over the fighters in list order, the current best stays only with strictly more kills: ties go to the later fighter.</summary>
+    private Character? PickWinner()
     {
         var best = characters.Count > 0 ? characters[0] : null;
         for (var i = 1; i < characters.Count; i++)
@@ -258,6 +284,12 @@ public sealed class ArenaManager : Component
             }
         }
 
+        return best;
+    }
+
+    private void EndOfMatch()
+    {
+        var best = PickWinner();
         if (GameManager.CurrentGameState != GameState.Game || isGameOver)
         {
             return;
@@ -265,6 +297,7 @@ public sealed class ArenaManager : Component
 
         winner = best;
         isGameOver = true;
+        Outcome = DecideOutcome();
         AudioManager.PlaySfx(timeUpSound, 1f);
         GameManager.CurrentGameState = GameState.PostGame;
         StartRoutine(FinishAfterDelay());
@@ -304,6 +337,22 @@ public sealed class ArenaManager : Component
         }
     }
 
+    private MatchOutcome? DecideOutcome()
+    {
+        if (winner == null || mainCharacter == null)
+        {
+            return null;
+        }
+
+        var kills = new int[characters.Count];
+        for (var i = 0; i < kills.Length; i++)
+        {
+            kills[i] = characters[i].KillsCount;
+        }
+
+        return MatchOutcome.Decide(kills, characters.IndexOf(mainCharacter), characters.IndexOf(winner), winner.InfoController.Nickname);
+    }
+
     private void RefreshResults()
     {
         CollectResults();
@@ -334,6 +383,7 @@ public sealed class ArenaManager : Component
                 RankSprite = character.InfoController.RankSprite,
                 KillsCount = character.KillsCount,
                 IsMainCharacter = character.GetComponent<MainCharacterControl>() != null,
+                IsWinner = character == winner,
             });
         }
 

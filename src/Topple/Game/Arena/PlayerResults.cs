@@ -12,4 +12,7 @@ public record struct PlayerResults
     public int KillsCount { get; set; }
 
     public bool IsMainCharacter { get; set; }
+
+    /// <summary>The fighter that took the match; set from time up on, so never during play.</summary>
+    public bool IsWinner { get; set; }
 }

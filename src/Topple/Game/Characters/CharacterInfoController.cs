@@ -88,6 +88,21 @@ public sealed class CharacterInfoController : Component
         return index;
     }
 
+    /// <summary>Sets the label apart as the player's: <paramref name="scale"/> times the size, the nickname in <paramref name="color"/>.</summary>
+    public void Highlight(float scale, Color color)
+    {
+        if (characterInfoHolder == null)
+        {
+            return;
+        }
+
+        characterInfoHolder.Transform.LocalScale = new Vector3(scale);
+        if (characterInfoHolder.NickNameText is { } nickNameText)
+        {
+            nickNameText.Color = color;
+        }
+    }
+
     public void EnableBombTimer() => SetBombTimerActive(true);
 
     public void DisableBombTimer() => SetBombTimerActive(false);

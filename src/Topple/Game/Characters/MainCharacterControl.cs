@@ -82,6 +82,7 @@ public sealed class MainCharacterControl : CharacterControl
 
         var nickname = SaveStores.Template.GetString(SaveKeys.Nickname, DefaultNickname);
         ThisCharacter.InfoController.SetPlayerInfo(nickname, RankManager.CurrentRank?.Sprite);
+        PlayerMarks.Apply(ThisCharacter, settings);
         if (CharactersManager.SelectedCharacterSettings is { } look)
         {
             ThisCharacter.SetupModel(look);
