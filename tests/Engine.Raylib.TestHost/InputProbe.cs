@@ -10,7 +10,8 @@ namespace Engine.Raylib.TestHost;
 /// <summary>
 /// `--input-probe`: opens the window and writes what the engine's input reports, one line per event, until
 /// Escape goes down. The first line gives the window's place on the screen so a test can aim real events at it.
-/// R asks for a 480 x 800 resolution; every change of the engine's or the window's size is reported.
+/// R asks for a 480 x 800 resolution; every change of the engine's or the window's size is reported, and
+/// so is the first time the pointer is over the window.
 /// </summary>
 public static class InputProbe
 {
@@ -25,6 +26,7 @@ public static class InputProbe
     {
         private static readonly KeyCode[] watched = [KeyCode.Space, KeyCode.A, KeyCode.R, KeyCode.Escape];
         private (int Width, int Height, int WindowWidth, int WindowHeight) screen;
+        private bool pointerOver;
 
         protected override void Start()
         {
@@ -35,6 +37,12 @@ public static class InputProbe
 
         protected override void Update()
         {
+            if (!pointerOver && Raylib_cs.Raylib.IsCursorOnScreen())
+            {
+                pointerOver = true;
+                Write($"pointer over the window");
+            }
+
             for (var i = 0; i < GameInput.TouchCount; i++)
             {
                 var touch = GameInput.GetTouch(i);

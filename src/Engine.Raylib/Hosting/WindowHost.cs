@@ -27,6 +27,7 @@ public sealed class WindowHost(WindowOptions options)
     public const int MinimumSize = 240;
 
     private UiFontPreload? fontPreload;
+    private RaylibInputSource? input;
     private int appliedFrameRate = int.MinValue;
     private int appliedVSync = -1;
 
@@ -56,6 +57,7 @@ public sealed class WindowHost(WindowOptions options)
         }
         finally
         {
+            input?.Dispose();
             fontPreload?.Dispose();
         }
     }
@@ -68,7 +70,7 @@ public sealed class WindowHost(WindowOptions options)
     {
         runtime.GetOrAddSystem(() => new FrameRenderer(options.CacheFolder));
         runtime.GetOrAddSystem(static () => new RaylibScreenSync());
-        RaylibInputSource.Install();
+        input = RaylibInputSource.Install();
         RaylibAudioBackend.Install();
         UiBackend.Install(runtime, fontPreload!);
     }

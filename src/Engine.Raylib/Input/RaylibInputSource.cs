@@ -10,20 +10,36 @@ namespace Engine.Raylib.Input;
 /// Reads Raylib's mouse, touch points, keys, typed characters, wheel and gamepad into the engine's input
 /// each frame. The left mouse button is finger 0; Raylib's top-left origin becomes the engine's bottom-left.
 /// The gamepad is the first one plugged in, looked for every frame, so a pad plugged in mid-game is read.
+/// On X the server's own count of button presses keeps the clicks that fall between two polls.
 /// </summary>
-internal sealed class RaylibInputSource : IInputSource
+internal sealed class RaylibInputSource : IInputSource, IDisposable
 {
+    private readonly (Engine.Input.MouseButton Button, RaylibMouseButton RaylibButton)[] mouseButtons =
+    [
+        (Engine.Input.MouseButton.Left, RaylibMouseButton.Left),
+        (Engine.Input.MouseButton.Middle, RaylibMouseButton.Middle),
+        (Engine.Input.MouseButton.Right, RaylibMouseButton.Right),
+    ];
+
     private readonly (KeyCode Key, KeyboardKey RaylibKey)[] keys = [.. RaylibKeyMap.All];
     private readonly KeyCode[] fromRaylib = RaylibKeyMap.ByRaylibValue();
     private readonly (Engine.Input.GamepadButton Button, Raylib_cs.GamepadButton RaylibButton)[] padButtons = [.. RaylibGamepadMap.All];
+    private readonly X11ButtonPresses? serverPresses = X11ButtonPresses.Open();
+    private readonly ButtonTapKeeper[] taps = [new(), new(), new()];
+    private readonly int[] presses = new int[X11ButtonPresses.Buttons];
     private bool hadFocus = true;
 
     private RaylibInputSource()
     {
     }
 
-    /// <summary>Feeds the running engine's input from the window. Call once the window is open.</summary>
-    public static InputSystem Install() => InputSystem.Install(new RaylibInputSource());
+    /// <summary>Feeds the running engine's input from the window. Call once the window is open; dispose after it closes.</summary>
+    public static RaylibInputSource Install()
+    {
+        var source = new RaylibInputSource();
+        InputSystem.Install(source);
+        return source;
+    }
 
     /// <summary>A Raylib window position (origin top-left) as an engine position (origin bottom-left).</summary>
     public static Vector2 ToEngine(Vector2 windowPosition, int screenHeight) => new(windowPosition.X, screenHeight - windowPosition.Y);
@@ -33,11 +49,7 @@ internal sealed class RaylibInputSource : IInputSource
         var height = GetScreenHeight();
         var pointer = ToEngine(GetMousePosition(), height);
         sample.PointerPosition = pointer;
-        // Buttons are sampled once a poll: a press and release that both fall between two polls is not seen.
-        sample.SetMouseButton(Engine.Input.MouseButton.Left, IsMouseButtonDown(RaylibMouseButton.Left));
-        sample.SetMouseButton(Engine.Input.MouseButton.Right, IsMouseButtonDown(RaylibMouseButton.Right));
-        sample.SetMouseButton(Engine.Input.MouseButton.Middle, IsMouseButtonDown(RaylibMouseButton.Middle));
-        if (IsMouseButtonDown(RaylibMouseButton.Left))
+        if (PollMouseButtons(sample))
         {
             sample.AddContact(0, pointer);
         }
@@ -78,6 +90,27 @@ internal sealed class RaylibInputSource : IInputSource
         var hasFocus = IsWindowFocused();
         sample.CancelTouches = hadFocus && !hasFocus;
         hadFocus = hasFocus;
+    }
+
+    public void Dispose() => serverPresses?.Dispose();
+
+    /// <summary>Sets the buttons' states and says whether the left one is down.</summary>
+    private bool PollMouseButtons(InputSample sample)
+    {
+        // Raylib samples each button once a poll; the X server's presses (in X's order: left, middle, right) fill the gaps.
+        Array.Clear(presses);
+        serverPresses?.Drain(presses);
+        var overWindow = IsCursorOnScreen() && IsWindowFocused();
+        var leftDown = false;
+        for (var i = 0; i < mouseButtons.Length; i++)
+        {
+            var (button, raylibButton) = mouseButtons[i];
+            var down = taps[i].Update(IsMouseButtonDown(raylibButton), presses[i], overWindow);
+            sample.SetMouseButton(button, down);
+            leftDown |= down && button == Engine.Input.MouseButton.Left;
+        }
+
+        return leftDown;
     }
 
     private void PollGamepad(InputSample sample)

@@ -50,4 +50,30 @@ public sealed class RealInputWindowTests(VirtualDisplay display) : IClassFixture
         Assert.Equal(5, touches.Count);
         Assert.DoesNotContain(probe.Transcript.Split('\n'), l => l.StartsWith("touch 1", StringComparison.Ordinal));
     }
+
+    [WindowInputFact]
+    public void Clicks_whose_press_and_release_fall_between_two_frames_each_reach_the_game_as_a_touch()
+    {
+        const int clicks = 15;
+        Assert.NotNull(display.Name);
+        using var probe = new ReportingProcess("Engine.Raylib.TestHost.dll", display.Name, "--input-probe");
+        using var x = new FakeX11Input(display.Name);
+        var window = probe.WaitFor("window ").Split(' ').Skip(1).Select(v => int.Parse(v, CultureInfo.InvariantCulture)).ToArray();
+        var (left, top, height) = (window[0], window[1], window[3]);
+        x.MovePointer(left + 120, top + 240);
+        probe.WaitFor("pointer over the window");
+
+        for (var click = 1; click <= clicks; click++)
+        {
+            x.InstantClick();
+            probe.WaitForCount(l => l == $"touch 0 Ended 120 {height - 240}", click, $"the end of click {click}");
+        }
+
+        x.Key(FakeX11Input.EscapeKey, down: true);
+        x.Key(FakeX11Input.EscapeKey, down: false);
+        Assert.Equal(0, probe.WaitForExit());
+        var touches = probe.Transcript.Split('\n').Where(l => l.StartsWith("touch ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(clicks * 2, touches.Count);
+        Assert.All(touches.Where((_, i) => i % 2 == 0), l => Assert.Equal($"touch 0 Began 120 {height - 240}", l));
+    }
 }

@@ -40,6 +40,13 @@ public sealed partial class FakeX11Input : IDisposable
 
     public void LeftButton(bool down) => Flush(XTestFakeButtonEvent(display, 1, down ? 1 : 0, 0));
 
+    /// <summary>A left click whose press and release reach the server together, so both fall between two frames (a touchpad tap).</summary>
+    public void InstantClick()
+    {
+        var pressed = XTestFakeButtonEvent(display, 1, 1, 0);
+        Flush(pressed & XTestFakeButtonEvent(display, 1, 0, 0));
+    }
+
     public void Key(ulong keySymbol, bool down) => Flush(XTestFakeKeyEvent(display, XKeysymToKeycode(display, keySymbol), down ? 1 : 0, 0));
 
     public void Dispose() => XCloseDisplay(display);

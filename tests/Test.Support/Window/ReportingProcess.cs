@@ -58,6 +58,10 @@ public sealed class ReportingProcess : IDisposable
         return WaitFor(condition, from, description, seconds is { } wait ? TimeSpan.FromSeconds(wait) : patience);
     }
 
+    /// <summary>Waits until <paramref name="count"/> report lines in all have been accepted by <paramref name="condition"/>.</summary>
+    public void WaitForCount(Func<string, bool> condition, int count, string description) =>
+        WaitFor(_ => lines.Count(condition) >= count, 0, description, patience);
+
     private string WaitFor(Func<string, bool> condition, int from, string description, TimeSpan wait)
     {
         var waited = Stopwatch.StartNew();

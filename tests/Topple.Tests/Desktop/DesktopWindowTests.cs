@@ -46,6 +46,31 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IClassFixture<V
         Assert.True(moved.Length > 0.3f, $"after resuming the fighter moves again; it moved {moved}");
     }
 
+    [WindowInputFact]
+    public void Instant_clicks_on_the_look_arrows_each_change_the_look_on_the_menu()
+    {
+        Assert.NotNull(display.Name);
+        using var game = new ReportingProcess("Topple.TestHost.dll", display.Name, "--match");
+        using var x = new FakeX11Input(display.Name);
+        var first = Probe.Parse(game.WaitFor("probe "));
+        Assert.Equal(0, first.Look);
+
+        // The 540 x 960 window is centred on the 2048 x 2048 display; the arrows sit either side of the preview.
+        var (left, top) = ((2048 - 540) / 2, (2048 - 960) / 2);
+        x.MovePointer(left + 465, top + 510);
+        for (var look = 1; look <= 3; look++)
+        {
+            x.InstantClick();
+            var after = look;
+            game.WaitForNext(l => Probe.Parse(l).Look == after, $"look {after} after {after} instant clicks on the right arrow");
+        }
+
+        x.MovePointer(left + 75, top + 510);
+        x.InstantClick();
+        var back = Probe.Parse(game.WaitForNext(l => Probe.Parse(l).Look == 2, "look 2 after an instant click on the left arrow"));
+        Assert.Equal("Menu", back.State);
+    }
+
     private static void Tap(FakeX11Input x, ulong key)
     {
         x.Key(key, down: true);
@@ -78,9 +103,9 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IClassFixture<V
         public float Length => MathF.Sqrt((X * X) + (Z * Z));
     }
 
-    private sealed record Probe(int Frame, string State, bool Paused, float TimeScale, bool OnArena, float X, float Z)
+    private sealed record Probe(int Frame, string State, bool Paused, float TimeScale, int Look, bool OnArena, float X, float Z)
     {
-        private static readonly Probe none = new(-1, string.Empty, false, 1f, false, 0f, 0f);
+        private static readonly Probe none = new(-1, string.Empty, false, 1f, -1, false, 0f, 0f);
 
         public static Probe Parse(string line)
         {
@@ -96,6 +121,7 @@ public sealed class DesktopWindowTests(VirtualDisplay display) : IClassFixture<V
                 fields["state"],
                 bool.Parse(fields["paused"]),
                 float.Parse(fields["scale"], CultureInfo.InvariantCulture),
+                int.Parse(fields["look"], CultureInfo.InvariantCulture),
                 bool.Parse(fields["onArena"]),
                 float.Parse(fields["x"], CultureInfo.InvariantCulture),
                 float.Parse(fields["z"], CultureInfo.InvariantCulture));
