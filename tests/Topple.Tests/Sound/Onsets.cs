@@ -4,9 +4,9 @@ namespace Topple.Tests.Sound;
 
 /// <summary>
 /// Where sounds start in a capture: a 5 ms stretch at least <see cref="RiseDecibels"/> louder than the
-/// 5 ms before it, in the sound itself or in its sample-to-sample change (which hears a bright sound
-/// start over a low one still ringing). Struck sounds only fall once started, so a rise this sudden is
-/// something new.
+/// 5 ms before it, in the sound itself, in its sample-to-sample change or in the change of that (each
+/// weighs high frequencies more, so a bright strike is heard starting over a low sound still ringing).
+/// Struck sounds only fall once started, so a rise this sudden is something new.
 /// </summary>
 internal sealed class Onsets
 {
@@ -21,6 +21,7 @@ internal sealed class Onsets
 
     private readonly float[] samples;
     private readonly float[] changes;
+    private readonly float[] bends;
     private readonly int sampleRate;
 
     public Onsets(float[] samples, int sampleRate)
@@ -28,9 +29,11 @@ internal sealed class Onsets
         this.samples = samples;
         this.sampleRate = sampleRate;
         changes = new float[samples.Length];
-        for (var i = 1; i < samples.Length; i++)
+        bends = new float[samples.Length];
+        for (var i = 2; i < samples.Length; i++)
         {
             changes[i] = samples[i] - samples[i - 1];
+            bends[i] = changes[i] - (samples[i - 1] - samples[i - 2]);
         }
     }
 
@@ -43,7 +46,7 @@ internal sealed class Onsets
         var largest = float.NegativeInfinity;
         for (var start = Math.Max(before, from); start <= to && start + window <= samples.Length; start += hop)
         {
-            largest = MathF.Max(largest, MathF.Max(Rise(samples, (int)start, window, before), Rise(changes, (int)start, window, before)));
+            largest = MathF.Max(largest, MathF.Max(Rise(samples, (int)start, window, before), MathF.Max(Rise(changes, (int)start, window, before), Rise(bends, (int)start, window, before))));
         }
 
         return largest;

@@ -2,7 +2,8 @@ namespace Engine.Audio.Analysis;
 
 /// <summary>
 /// How loud a stretch of sound is: its peak (the largest sample) and its loudness, the root mean square
-/// of its first <see cref="LoudnessSeconds"/>, which is roughly what the ear weighs in a short effect.
+/// of its loudest <see cref="LoudnessSeconds"/>, which is roughly what the ear weighs in a short effect
+/// (the start of a struck sound, the body of a swell).
 /// </summary>
 public static class SoundLevels
 {
@@ -35,9 +36,30 @@ public static class SoundLevels
         return (float)Math.Sqrt(energy / samples.Length);
     }
 
-    /// <summary>RMS of the first <see cref="LoudnessSeconds"/> (or all of a shorter sound) in dBFS.</summary>
-    public static float LoudnessDecibels(ReadOnlySpan<float> samples, int sampleRate) =>
-        Decibels.FromGain(Rms(samples[..Math.Min(samples.Length, (int)(LoudnessSeconds * sampleRate))]));
+    /// <summary>RMS of the loudest <see cref="LoudnessSeconds"/> (or of all of a shorter sound) in dBFS.</summary>
+    public static float LoudnessDecibels(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var window = Math.Min(samples.Length, Math.Max(1, (int)(LoudnessSeconds * sampleRate)));
+        if (window == 0)
+        {
+            return Decibels.Silence;
+        }
+
+        var energy = 0.0;
+        for (var i = 0; i < window; i++)
+        {
+            energy += samples[i] * (double)samples[i];
+        }
+
+        var loudest = energy;
+        for (var i = window; i < samples.Length; i++)
+        {
+            energy += (samples[i] * (double)samples[i]) - (samples[i - window] * (double)samples[i - window]);
+            loudest = Math.Max(loudest, energy);
+        }
+
+        return Decibels.FromGain((float)Math.Sqrt(Math.Max(0.0, loudest) / window));
+    }
 
     public static float PeakDecibels(ReadOnlySpan<float> samples) => Decibels.FromGain(Peak(samples));
 

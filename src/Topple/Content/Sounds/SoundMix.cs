@@ -1,7 +1,7 @@
 namespace Topple.Content.Sounds;
 
 /// <summary>
-/// The loudness each effect is made at (dBFS, RMS of its first 200 ms), ranked by how much the event
+/// The loudness each effect is made at (dBFS, RMS of its loudest 200 ms), ranked by how much the event
 /// matters: the end of the match and a blast over a kill or a pick-up, those over the frequent bumps and
 /// landings, and the launch swell, ticks and buttons lowest. Every one stays at least 4 dB over the music
 /// at its default volume, and the loudest alone peaks well under the master limiter, which only ever acts
@@ -17,7 +17,5 @@ public static class SoundMix
     public const float Hit = -20f;
     public const float BombTick = -20f;
     public const float ButtonClick = -20f;
-
-    /// <summary>A swell: its first 200 ms are its quiet start, so the number reads low for what is heard.</summary>
-    public const float Launch = -23f;
+    public const float Launch = -22f;
 }
