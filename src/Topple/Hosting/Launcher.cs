@@ -125,7 +125,7 @@ public static class Launcher
         {
             session.OpenRecording();
         }
-        catch (RecordingPathException error)
+        catch (RecordingFileException error)
         {
             Console.Error.WriteLine(error.Message);
             return ExitUsage;
@@ -244,6 +244,11 @@ public static class Launcher
                 Log.ForcedOn = options.Debug;
                 session.Prepare();
             }
+        }
+        catch (RecordingFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitFault;
         }
         catch (Exception error)
         {
