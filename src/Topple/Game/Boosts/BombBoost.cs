@@ -24,6 +24,7 @@ public sealed class BombBoost : Boost
     [Authored]
     private int explosionDelay = 3;
 
+    private readonly WaitForSeconds oneSecond = new(1f);
     private AudioClip? explosionSound;
     private AudioClip? tickSound;
 
@@ -47,7 +48,7 @@ public sealed class BombBoost : Boost
         {
             holder.InfoController.BombCounter = (explosionDelay - tick).ToString(CultureInfo.InvariantCulture);
             AudioManager.PlaySfx(tickSound, 1f);
-            yield return new WaitForSeconds(1f);
+            yield return oneSecond;
             // A holder put away at the end of the match is defused like one being relaunched.
             if (!holder.CanAddTorque || !holder.SceneObject.ActiveInHierarchy)
             {
