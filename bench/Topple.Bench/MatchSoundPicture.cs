@@ -26,6 +26,7 @@ public static class MatchSoundPicture
         (MatchSoundEvent.Kill, "#E74C3C", "kill"),
         (MatchSoundEvent.PickUp, "#27AE60", "pick-up"),
         (MatchSoundEvent.TimeUp, "#F39C12", "time up"),
+        (MatchSoundEvent.Outcome, "#D4AC0D", "outcome"),
     ];
 
     public static void Run(int seed, string svgPath)
@@ -118,7 +119,7 @@ public static class MatchSoundPicture
             var count = match.Cues.Count(c => c.Event == kind);
             svg.Append(Inv($"<rect x=\"{legendX:0.#}\" y=\"{WaveTop + WaveHeight + 50}\" width=\"14\" height=\"14\" fill=\"{colour}\"/>"));
             Text(svg, legendX + 20, WaveTop + WaveHeight + 62, Inv($"{label} ({count})"), 14, "normal");
-            legendX += 170;
+            legendX += 150;
         }
 
         Text(svg, Left, WaveTop + WaveHeight + 100, "Every kill, landing and pick-up has a sound starting within 50 ms (CapturedMatchTests); the dashed lines are −1 dBFS, which the mix never reaches.", 13, "normal");

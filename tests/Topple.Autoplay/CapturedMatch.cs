@@ -13,13 +13,14 @@ using Tessary.Template.Scripts.Managers.GameSystem;
 using Topple.Hosting;
 using Topple.Simulation.Autoplay;
 using Topple.Simulation.Replay;
+using UI;
 
 namespace Topple.Autoplay;
 
 /// <summary>
 /// One seeded match played headless through the real screens by the autoplay bot (as <c>--autoplay</c>
 /// plays it), with the mix captured to WAV exactly as <c>--audio-capture</c> writes it, and the player's
-/// launches, landings, bumps, kills, every pick-up and the time up noted at the capture sample where
+/// launches, landings, bumps, kills, every pick-up, the time up and the outcome banner noted at the capture sample where
 /// their frame began. Frames run on until a few seconds after the results, so the results' sounds are in.
 /// </summary>
 public sealed class CapturedMatch
@@ -33,6 +34,7 @@ public sealed class CapturedMatch
     private readonly HashSet<Boost> takenBoosts = [];
     private CaptureAudioBackend capture = null!;
     private Character? player;
+    private bool outcomeShown;
 
     private CapturedMatch()
     {
@@ -119,7 +121,7 @@ public sealed class CapturedMatch
     }
 
     /// <summary>
-    /// Hooks the player's fighter once it exists and notes the pick-ups taken this frame. The fighter's
+    /// Hooks the player's fighter once it exists and notes the pick-ups taken and the outcome shown this frame. The fighter's
     /// notifications come before the frame's mix, while the capture still ends where the frame began.
     /// </summary>
     private void Watch(long sample)
@@ -132,6 +134,12 @@ public sealed class CapturedMatch
             player.onArenaLand += () => cues.Add(new SoundCue(MatchSoundEvent.Landing, capture.Writer.SampleCount));
             player.onCollisionEnter += () => cues.Add(new SoundCue(MatchSoundEvent.Bump, capture.Writer.SampleCount));
             player.onKillsCountChange += _ => cues.Add(new SoundCue(MatchSoundEvent.Kill, capture.Writer.SampleCount));
+        }
+
+        if (!outcomeShown && ObjectFinder.FindFirst<MatchOutcomeBanner>()?.Shown is not null)
+        {
+            outcomeShown = true;
+            cues.Add(new SoundCue(MatchSoundEvent.Outcome, sample));
         }
 
         foreach (var boost in ObjectFinder.FindAll<Boost>())

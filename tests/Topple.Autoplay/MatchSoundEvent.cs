@@ -9,4 +9,5 @@ public enum MatchSoundEvent
     Kill = 3,
     PickUp = 4,
     TimeUp = 5,
+    Outcome = 6,
 }

@@ -8,12 +8,12 @@ public sealed class CapturedMatchTests(CapturedMatchFixture fixture, ITestOutput
 {
     private const float MatchPeakLimitDecibels = -1f;
 
-    private static readonly MatchSoundEvent[] heard = [MatchSoundEvent.Kill, MatchSoundEvent.Landing, MatchSoundEvent.PickUp, MatchSoundEvent.TimeUp];
+    private static readonly MatchSoundEvent[] heard = [MatchSoundEvent.Kill, MatchSoundEvent.Landing, MatchSoundEvent.PickUp, MatchSoundEvent.TimeUp, MatchSoundEvent.Outcome];
 
     private CapturedMatch Match => fixture.Match;
 
     [Fact]
-    public void Each_kill_landing_pick_up_and_the_time_up_has_a_sound_starting_within_50_ms()
+    public void Each_kill_landing_pick_up_the_time_up_and_the_outcome_has_a_sound_starting_within_50_ms()
     {
         var rate = Match.Wave.SampleRate;
         var onsets = new Onsets(Match.Wave.Samples, rate);
@@ -22,6 +22,7 @@ public sealed class CapturedMatchTests(CapturedMatchFixture fixture, ITestOutput
         Assert.Contains(cues, c => c.Event == MatchSoundEvent.Landing);
         Assert.Contains(cues, c => c.Event == MatchSoundEvent.PickUp);
         Assert.Single(cues, c => c.Event == MatchSoundEvent.TimeUp);
+        Assert.Single(cues, c => c.Event == MatchSoundEvent.Outcome);
 
         var unheard = cues
             .Select(c => (Cue: c, Rise: onsets.LargestRise(c.Sample, c.Sample + (rate / 20))))

@@ -33,8 +33,8 @@ public static class GameSounds
         Register(TimeUp, GeneratedSounds.Horn, SoundMix.TimeUp);
         Register(BombTick, Tick, SoundMix.BombTick);
         Resources.Register(Music, GeneratedSounds.MusicLoop);
-        Resources.Register(WinSting, OutcomeStings.Win);
-        Resources.Register(LossSting, OutcomeStings.Loss);
+        Register(WinSting, OutcomeStings.Win, SoundMix.WinSting);
+        Register(LossSting, OutcomeStings.Loss, SoundMix.LossSting);
     }
 
     /// <summary>Effects are made at their loudness in the mix (<see cref="SoundMix"/>).</summary>

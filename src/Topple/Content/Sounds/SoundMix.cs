@@ -10,6 +10,10 @@ namespace Topple.Content.Sounds;
 public static class SoundMix
 {
     public const float TimeUp = -15f;
+    public const float WinSting = -14f;
+
+    /// <summary>Played at 0.6 by the outcome banner: softer than a win.</summary>
+    public const float LossSting = -15f;
     public const float Explosion = -15f;
     public const float RankUp = -17f;
     public const float PickUp = -16f;
