@@ -17,6 +17,7 @@ public static class GameSounds
     public const string RankUp = "Sounds/Rank Up";
     public const string TimeUp = "Sounds/Time Up";
     public const string BombTick = "Sounds/Bomb Tick";
+    public const string Knockout = "Sounds/Knockout";
     public const string Music = "Sounds/Music";
     public const string WinSting = "Sounds/Win Sting";
     public const string LossSting = "Sounds/Loss Sting";
@@ -32,6 +33,7 @@ public static class GameSounds
         Register(RankUp, GeneratedSounds.Jingle, SoundMix.RankUp);
         Register(TimeUp, GeneratedSounds.Horn, SoundMix.TimeUp);
         Register(BombTick, Tick, SoundMix.BombTick);
+        Register(Knockout, KnockoutPunch, SoundMix.Knockout);
         Resources.Register(Music, GeneratedSounds.MusicLoop);
         Register(WinSting, OutcomeStings.Win, SoundMix.WinSting);
         Register(LossSting, OutcomeStings.Loss, SoundMix.LossSting);
@@ -52,4 +54,13 @@ public static class GameSounds
         .Tone(0f, 0.06f, 1900f, 1500f, Waveform.Triangle, 0.8f, Envelope.Pluck(0.05f))
         .Noise(0f, 0.02f, 8000f, 3000f, 0.4f, Envelope.Pluck(0.015f))
         .ToClip("Bomb Tick");
+
+    /// <summary>The player's kill: a heavy punch (a deep drop under a crack of noise) with a bright ring on top.</summary>
+    private static AudioClip KnockoutPunch() => new SoundSketch(0.7f, seed: 11)
+        .Tone(0f, 0.45f, 180f, 42f, Waveform.Sine, 1f, Envelope.Pluck(0.4f))
+        .Tone(0f, 0.2f, 95f, 55f, Waveform.Triangle, 0.5f, Envelope.Pluck(0.18f))
+        .Noise(0f, 0.09f, 5000f, 600f, 0.7f, Envelope.Pluck(0.08f))
+        .Tone(0.03f, 0.6f, 1568f, 1568f, Waveform.Sine, 0.16f, Envelope.Pluck(0.55f))
+        .Tone(0.03f, 0.6f, 2349f, 2349f, Waveform.Sine, 0.08f, Envelope.Pluck(0.45f))
+        .ToClip("Knockout");
 }

@@ -16,6 +16,7 @@ public static class SoundMix
     public const float LossSting = -15f;
     public const float Explosion = -15f;
     public const float RankUp = -17f;
+    public const float Knockout = -14f;
     public const float PickUp = -16f;
     public const float Landing = -17f;
     public const float Hit = -20f;
