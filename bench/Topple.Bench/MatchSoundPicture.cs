@@ -122,7 +122,7 @@ public static class MatchSoundPicture
             legendX += 150;
         }
 
-        Text(svg, Left, WaveTop + WaveHeight + 100, "Every kill, landing and pick-up has a sound starting within 50 ms (CapturedMatchTests); the dashed lines are −1 dBFS, which the mix never reaches.", 13, "normal");
+        Text(svg, Left, WaveTop + WaveHeight + 100, "Every kill, landing, pick-up, the time up and the outcome have a sound starting within 50 ms (CapturedMatchTests); the dashed lines are −1 dBFS, which the mix never reaches.", 13, "normal");
         svg.Append("</svg>");
         return svg.ToString();
     }

@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
 
     private readonly AudioVoiceHandle[] oneShots = new AudioVoiceHandle[MaxOneShots];
     private readonly AudioClip?[] oneShotClips = new AudioClip?[MaxOneShots];
+    private readonly float[] oneShotVolumes = new float[MaxOneShots];
 
     [Authored]
     private AudioClip? clip;
@@ -84,8 +85,9 @@ public sealed class AudioSource : Component
     }
 
     /// <summary>
-    /// A one-shot played again while its last play still sounds fades that play out first: quick repeats
-    /// stay distinct strikes instead of piling up (and an identical tone a little later can cancel itself).
+    /// A one-shot played again, at least as loud, while an earlier play still sounds fades that play out
+    /// first: quick repeats stay distinct strikes instead of piling up (and an identical tone a little later
+    /// can cancel itself). A quieter repeat plays over it, so a faint knock never cuts a loud one short.
     /// </summary>
     public bool CutsRepeats
     {
@@ -153,23 +155,25 @@ public sealed class AudioSource : Component
         }
 
         var mixer = AudioSystem.Current.Mixer;
+        var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
+        var oneShotVolume = volume * scale;
         if (cutsRepeats)
         {
             for (var i = 0; i < oneShots.Length; i++)
             {
-                if (ReferenceEquals(oneShotClips[i], oneShotClip))
+                if (ReferenceEquals(oneShotClips[i], oneShotClip) && oneShotVolume >= oneShotVolumes[i])
                 {
                     mixer.FadeOut(oneShots[i]);
                 }
             }
         }
 
-        var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        var handle = mixer.Play(oneShotClip, volume * scale, pitch, loop: false, bus);
+        var handle = mixer.Play(oneShotClip, oneShotVolume, pitch, loop: false, bus);
         if (handle != AudioVoiceHandle.None)
         {
             oneShots[nextOneShot] = handle;
             oneShotClips[nextOneShot] = oneShotClip;
+            oneShotVolumes[nextOneShot] = oneShotVolume;
             nextOneShot = (nextOneShot + 1) % oneShots.Length;
         }
     }

@@ -141,17 +141,19 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 2)]
-    [InlineData(true, 1)]
-    public void A_one_shot_played_again_fades_its_last_play_out_only_on_a_player_that_cuts_repeats(bool cutsRepeats, int sounding)
+    [InlineData(false, 1f, 1f, 2)]
+    [InlineData(true, 1f, 1f, 1)]
+    [InlineData(true, 0.5f, 1f, 1)]
+    [InlineData(true, 1f, 0.5f, 2)]
+    public void A_one_shot_played_again_fades_its_last_play_out_only_on_a_player_that_cuts_repeats_and_only_when_not_quieter(bool cutsRepeats, float first, float again, int sounding)
     {
         var clip = Tone(seconds: 1f);
         var other = Tone(seconds: 1f);
         player.CutsRepeats = cutsRepeats;
-        player.PlayOneShot(clip);
+        player.PlayOneShot(clip, first);
         player.PlayOneShot(other);
         engine.Step();
-        player.PlayOneShot(clip);
+        player.PlayOneShot(clip, again);
         engine.Step();
 
         Assert.Equal(sounding + 1, player.OneShotCount);

@@ -4,16 +4,17 @@ namespace Topple.Tests.Sound;
 
 /// <summary>
 /// Where sounds start in a capture: a 5 ms stretch at least <see cref="RiseDecibels"/> louder than the
-/// 5 ms before it, in the sound itself, in its sample-to-sample change or in the change of that (each
-/// weighs high frequencies more, so a bright strike is heard starting over a low sound still ringing).
-/// Struck sounds only fall once started, so a rise this sudden is something new.
+/// 5 ms just before it or the 5 ms ending 10 ms before it (so a note that swells in over 20 ms counts), in
+/// the sound itself, in its sample-to-sample change or in the change of that (each weighs high
+/// frequencies more, so a bright strike is heard starting over a low sound still ringing). Struck
+/// sounds only fall once started, so a rise this sudden is something new.
 /// </summary>
 internal sealed class Onsets
 {
     public const float RiseDecibels = 3f;
 
     private const float WindowSeconds = 0.005f;
-    private const float BeforeSeconds = 0.005f;
+    private const float EarlierSeconds = 0.01f;
     private const float HopSeconds = 0.001f;
 
     /// <summary>Quieter than this a stretch is silence, however sharply it rises.</summary>
@@ -41,20 +42,24 @@ internal sealed class Onsets
     public float LargestRise(long from, long to)
     {
         var window = (int)(WindowSeconds * sampleRate);
-        var before = (int)(BeforeSeconds * sampleRate);
+        var earlier = (int)(EarlierSeconds * sampleRate);
         var hop = (int)(HopSeconds * sampleRate);
         var largest = float.NegativeInfinity;
-        for (var start = Math.Max(before, from); start <= to && start + window <= samples.Length; start += hop)
+        for (var start = Math.Max(window + earlier, from); start <= to && start + window <= samples.Length; start += hop)
         {
-            largest = MathF.Max(largest, MathF.Max(Rise(samples, (int)start, window, before), MathF.Max(Rise(changes, (int)start, window, before), Rise(bends, (int)start, window, before))));
+            foreach (var signal in (float[][])[samples, changes, bends])
+            {
+                largest = MathF.Max(largest, MathF.Max(Rise(signal, (int)start, window, 0), Rise(signal, (int)start, window, earlier)));
+            }
         }
 
         return largest;
     }
 
-    private static float Rise(float[] signal, int start, int window, int before)
+    /// <summary>How much louder the stretch at <paramref name="start"/> is than the one ending <paramref name="gap"/> samples before it.</summary>
+    private static float Rise(float[] signal, int start, int window, int gap)
     {
         var level = Decibels.FromGain(SoundLevels.Rms(signal.AsSpan(start, window)));
-        return level < FloorDecibels ? float.NegativeInfinity : level - Decibels.FromGain(SoundLevels.Rms(signal.AsSpan(start - before, before)));
+        return level < FloorDecibels ? float.NegativeInfinity : level - Decibels.FromGain(SoundLevels.Rms(signal.AsSpan(start - gap - window, window)));
     }
 }

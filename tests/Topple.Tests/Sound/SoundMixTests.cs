@@ -20,7 +20,7 @@ public sealed class SoundMixTests : IDisposable
 
     private static readonly string[] effects =
     [
-        GameSounds.WinSting, GameSounds.LossSting, GameSounds.TimeUp, GameSounds.Explosion, GameSounds.PickUp, GameSounds.RankUp, GameSounds.Landing,
+        GameSounds.WinSting, GameSounds.LossSting, GameSounds.TimeUp, GameSounds.Explosion, GameSounds.Knockout, GameSounds.PickUp, GameSounds.RankUp, GameSounds.Landing,
         GameSounds.Hit, GameSounds.BombTick, GameSounds.ButtonClick, GameSounds.Launch,
     ];
 

@@ -93,11 +93,12 @@ public static class GeneratedSounds
 
     internal static AudioClip CreateHorn()
     {
-        var sketch = new SoundSketch(1f);
+        // Short enough to have died away when the match's outcome is announced half a second later.
+        var sketch = new SoundSketch(0.55f);
         foreach (var note in (int[])[58, 62, 65])
         {
             var hz = Note(note);
-            sketch.Tone(0f, 1f, hz * 0.97f, hz, Waveform.Saw, 0.3f, new Envelope(0.04f, 0.15f, 0.75f, 0.25f));
+            sketch.Tone(0f, 0.55f, hz * 0.97f, hz, Waveform.Saw, 0.3f, new Envelope(0.04f, 0.15f, 0.75f, 0.2f));
         }
 
         return sketch.ToClip("Horn");

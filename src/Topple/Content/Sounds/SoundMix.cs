@@ -17,9 +17,9 @@ public static class SoundMix
     public const float Explosion = -15f;
     public const float RankUp = -17f;
     public const float Knockout = -14f;
-    public const float PickUp = -16f;
+    public const float PickUp = -15f;
     public const float Landing = -17f;
-    public const float Hit = -20f;
+    public const float Hit = -18f;
     public const float BombTick = -20f;
     public const float ButtonClick = -20f;
     public const float Launch = -22f;
