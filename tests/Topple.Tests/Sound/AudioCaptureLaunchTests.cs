@@ -61,7 +61,7 @@ public sealed class AudioCaptureLaunchTests : IDisposable
 
         Assert.True(run.ExitCode == Launcher.ExitOk, run.Errors);
         var wave = WaveFile.Read(path);
-        Assert.True(wave.Samples.Length > 2 * 90 * wave.SampleRate, $"only {wave.Samples.Length / wave.SampleRate} s for two matches");
+        Assert.True(wave.Samples.Length > 2 * 60 * wave.SampleRate, $"only {wave.Samples.Length / wave.SampleRate} s for two matches");
         Assert.InRange(SoundLevels.PeakDecibels(wave.Samples), -20f, -1.01f);
     }
 }

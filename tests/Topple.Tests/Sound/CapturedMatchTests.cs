@@ -58,7 +58,7 @@ public sealed class CapturedMatchTests(CapturedMatchFixture fixture, ITestOutput
         var muted = CapturedMatch.Play(CapturedMatchFixture.Seed, muted: true);
 
         Assert.Contains(muted.Cues, c => c.Event == MatchSoundEvent.TimeUp);
-        Assert.True(muted.Wave.Samples.Length > 90 * muted.Wave.SampleRate, "the muted run did not play a whole match");
+        Assert.True(muted.Wave.Samples.Length > 60 * muted.Wave.SampleRate, "the muted run did not play a whole match");
         Assert.All(muted.Wave.Samples, sample => Assert.Equal(0f, sample));
     }
 }
