@@ -106,7 +106,7 @@ public static class Launcher
         {
             session.OpenRecording();
         }
-        catch (RecordingPathException error)
+        catch (RecordingFileException error)
         {
             Console.Error.WriteLine(error.Message);
             return ExitUsage;
@@ -225,6 +225,11 @@ public static class Launcher
                 Log.ForcedOn = options.Debug;
                 session.Prepare();
             }
+        }
+        catch (RecordingFileException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return ExitFault;
         }
         catch (Exception error)
         {

@@ -74,7 +74,7 @@ public sealed class SimulationSession : IDisposable
     /// Before anything runs: creates the recording's file and writes its header, so a path that cannot be
     /// written is refused at once; the device's local time is frozen from here on.
     /// </summary>
-    /// <exception cref="RecordingPathException">The --record path cannot be written.</exception>
+    /// <exception cref="RecordingFileException">The --record path cannot be written.</exception>
     public void OpenRecording()
     {
         if (options.RecordPath is not { } path)

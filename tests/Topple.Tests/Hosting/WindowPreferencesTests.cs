@@ -66,6 +66,7 @@ public sealed class WindowPreferencesTests : IDisposable
         Assert.Null(WindowPreferences.Load(game.Data.Path));
         var warning = Assert.Single(log.Warnings);
         Assert.Contains(FilePath, warning, StringComparison.Ordinal);
+        Assert.Equal(text, File.ReadAllText(FilePath));
     }
 
     [Theory]
@@ -101,6 +102,8 @@ public sealed class WindowPreferencesTests : IDisposable
                 break;
         }
 
+        var before = Describe(FilePath);
+
         // A pipe would hold the read until a writer came: run it aside, with a deadline.
         var load = Task.Run(() => WindowPreferences.Load(game.Data.Path));
 
@@ -109,6 +112,17 @@ public sealed class WindowPreferencesTests : IDisposable
         var warning = Assert.Single(log.Warnings);
         Assert.Contains(FilePath, warning, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', warning.Trim());
+        Assert.Equal(before, Describe(FilePath));
+    }
+
+    /// <summary>What is at <paramref name="path"/>, without opening anything but a regular file.</summary>
+    private static string Describe(string path)
+    {
+        var info = new FileInfo(path);
+        return info.LinkTarget is { } target ? $"link to {target}"
+            : Directory.Exists(path) ? "folder"
+            : info.Length == 0 ? "empty or a pipe"
+            : File.ReadAllText(path);
     }
 
     [Fact]

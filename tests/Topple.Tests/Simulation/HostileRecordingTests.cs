@@ -81,15 +81,16 @@ public sealed class HostileRecordingTests : IDisposable
     }
 
     [Fact]
-    public void A_record_path_in_a_place_nobody_may_write_is_refused_before_the_run_starts()
+    public void A_record_path_in_a_place_nobody_may_write_or_on_a_full_disk_is_refused_before_the_run_starts()
     {
         if (!OperatingSystem.IsLinux())
         {
             return;
         }
 
-        // Not even the superuser creates files in /proc.
+        // Not even the superuser creates files in /proc; /dev/full is a disk with no space left.
         AssertRefused(LaunchRun.Of("--headless", "--frames", "5", "--record", "/proc/topple-run.rec", "--data-dir", DataFolder), "Cannot record to /proc/topple-run.rec: ");
+        AssertRefused(LaunchRun.Of("--headless", "--frames", "5", "--record", "/dev/full", "--data-dir", DataFolder), "Cannot record to /dev/full: No space left on device");
     }
 
     [Fact]

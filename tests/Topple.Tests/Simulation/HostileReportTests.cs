@@ -34,8 +34,8 @@ public sealed class HostileReportTests : IDisposable
 
         Assert.True(run.ExitCode == Launcher.ExitOk, $"{name}: {run.Errors}");
         Assert.Contains("2 matches, 2 fighters each", run.Output);
-        Assert.Contains($"skipped 1 line that are no match (line 2: {problem}", run.Output);
-        Assert.Contains("skipped 1 line", File.ReadAllText(Path.Combine(folder, "matches.txt")));
+        Assert.Contains($"lines skipped          1, no match (line 2: {problem}", run.Output);
+        Assert.Contains("lines skipped          1", File.ReadAllText(Path.Combine(folder, "matches.txt")));
         Assert.Equal(before, File.ReadAllBytes(Jsonl));
     }
 
@@ -47,7 +47,7 @@ public sealed class HostileReportTests : IDisposable
         var run = LaunchRun.Of("--report", Jsonl);
 
         Assert.True(run.ExitCode == Launcher.ExitOk, run.Errors);
-        Assert.Contains($"skipped 1 line that are no match (line 2: longer than {ReportInput.MaxLineLength} characters)", run.Output);
+        Assert.Contains($"lines skipped          1, no match (line 2: longer than {ReportInput.MaxLineLength} characters)", run.Output);
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public sealed class MatchReportTests : IDisposable
 
         Assert.True(run.ExitCode == Launcher.ExitOk, run.Errors);
         Assert.Contains("1 matches, 1 fighters each", run.Output);
-        Assert.Contains("skipped 1 line that are no match (line 2: not a match record", run.Output);
+        Assert.Contains("lines skipped          1, no match (line 2: not a match record", run.Output);
     }
 
     private static string Match(bool won, int place, int[] kills, int[] falls, double landing) => new MatchRecord

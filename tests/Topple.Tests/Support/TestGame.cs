@@ -15,13 +15,15 @@ namespace Topple.Tests.Support;
 /// </summary>
 public sealed class TestGame : IDisposable
 {
-    public TestGame(double frameDelta = 1.0 / 60.0)
+    /// <param name="frameDelta">The manual clock's step.</param>
+    /// <param name="wrapClock">What the engine runs on around the manual clock (a recording driver), as the host wraps its clock.</param>
+    public TestGame(double frameDelta = 1.0 / 60.0, Func<IFrameClock, IFrameClock>? wrapClock = null)
     {
         RunState.Reset();
         Log.WriteToStandardError = false;
         Data = new TestDataFolder();
         Clock = new ManualClock(frameDelta);
-        Runtime = new Runtime(Clock);
+        Runtime = new Runtime(wrapClock?.Invoke(Clock) ?? Clock);
         Log.Written += Capture;
     }
 

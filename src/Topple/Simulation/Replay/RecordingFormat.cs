@@ -19,6 +19,8 @@ public static class RecordingFormat
 {
     public const int CurrentVersion = 2;
 
+    private const int MaxDataVersionLength = 64;
+
     public const byte HeaderRecord = 0;
     public const byte FrameRecord = 1;
     public const byte EndRecord = 2;
@@ -105,6 +107,4 @@ public static class RecordingFormat
         var text = Encoding.ASCII.GetString(bytes);
         return text.All(char.IsAsciiHexDigitLower) ? text : throw new InvalidDataException("its data version is not a data hash");
     }
-
-    private const int MaxDataVersionLength = 64;
 }

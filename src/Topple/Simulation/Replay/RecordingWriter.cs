@@ -10,6 +10,9 @@ namespace Topple.Simulation.Replay;
 /// </summary>
 public sealed class RecordingWriter : IDisposable
 {
+    /// <summary>Where a frame's checksum sits in its payload: after the step, the time and the screen.</summary>
+    private const int ChecksumOffset = sizeof(double) + sizeof(double) + sizeof(ushort) + sizeof(ushort);
+
     private readonly FileStream file;
     private readonly BinaryWriter writer;
     private readonly MemoryStream payload = new();
@@ -40,28 +43,33 @@ public sealed class RecordingWriter : IDisposable
     public ulong LastChecksum { get; private set; }
 
     /// <summary>Creates (or replaces) the file at <paramref name="path"/> and writes the header.</summary>
-    /// <exception cref="RecordingPathException">The path cannot be written; says why in one line.</exception>
+    /// <exception cref="RecordingFileException">The path cannot be written; says why in one line.</exception>
     public static RecordingWriter Create(string path, RecordingHeader header)
     {
         var full = System.IO.Path.GetFullPath(path);
         if (Directory.Exists(full))
         {
-            throw new RecordingPathException(path, "it is a folder");
+            throw Refused(path, "it is a folder");
         }
 
         var folder = System.IO.Path.GetDirectoryName(full);
         if (folder is not null && !Directory.Exists(folder))
         {
-            throw new RecordingPathException(path, File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist");
+            throw Refused(path, File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist");
         }
 
+        FileStream? file = null;
         try
         {
-            return new RecordingWriter(new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read), header);
+            file = new FileStream(full, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new RecordingWriter(file, header);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new RecordingPathException(path, error.Message);
+            CloseQuietly(file);
+
+            // A header that could not be written (a full disk) says what the system said.
+            throw Refused(path, (error.InnerException ?? error).Message);
         }
     }
 
@@ -80,6 +88,7 @@ public sealed class RecordingWriter : IDisposable
     }
 
     /// <summary>Ends the frame begun last with the state checksum it ended in, and hands its record to the system.</summary>
+    /// <exception cref="RecordingFileException">The write failed (a full disk): the file holds the frames before.</exception>
     public void EndFrame(ulong checksum)
     {
         if (!frameOpen)
@@ -110,13 +119,18 @@ public sealed class RecordingWriter : IDisposable
 
     public void Dispose()
     {
-        writer.Dispose();
         payloadWriter.Dispose();
-        file.Dispose();
-    }
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException)
+        {
+            // A write already failed and said so; the file reads as incomplete.
+        }
 
-    /// <summary>Where a frame's checksum sits in its payload: after the step, the time and the screen.</summary>
-    private const int ChecksumOffset = sizeof(double) + sizeof(double) + sizeof(ushort) + sizeof(ushort);
+        CloseQuietly(file);
+    }
 
     private void StartPayload()
     {
@@ -124,12 +138,33 @@ public sealed class RecordingWriter : IDisposable
         payload.SetLength(0);
     }
 
+    private static void CloseQuietly(FileStream? file)
+    {
+        try
+        {
+            file?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Only after a write failed, which was reported then: the file reads as incomplete.
+        }
+    }
+
+    private static RecordingFileException Refused(string path, string reason) => new($"Cannot record to {path}: {reason}");
+
     private void WriteRecord(byte kind)
     {
         payloadWriter.Flush();
-        writer.Write(kind);
-        writer.Write((ushort)payload.Length);
-        writer.Write(payload.GetBuffer(), 0, (int)payload.Length);
-        writer.Flush();
+        try
+        {
+            writer.Write(kind);
+            writer.Write((ushort)payload.Length);
+            writer.Write(payload.GetBuffer(), 0, (int)payload.Length);
+            writer.Flush();
+        }
+        catch (IOException error)
+        {
+            throw new RecordingFileException($"The recording {Path} stopped after {FrameCount} whole frames: {error.Message}", error);
+        }
     }
 }

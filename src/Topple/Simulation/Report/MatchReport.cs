@@ -41,7 +41,7 @@ public static class MatchReport
         var summary = figures.Summary();
         if (input.Skipped > 0)
         {
-            summary += $"\nskipped {Lines(input.Skipped)} that are no match ({input.FirstProblem})";
+            summary += $"\nlines skipped          {input.Skipped}, no match ({input.FirstProblem})";
         }
 
         var (svg, text) = OutputsFor(path);
