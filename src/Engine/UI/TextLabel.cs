@@ -114,12 +114,13 @@ public sealed class TextLabel : Graphic
         LayOut(context.Rect, grow);
         var shown = fontSize * grow;
         var alpha = context.Alpha;
+        var tinted = TintedColor;
         if (shadowColor.A > 0f)
         {
-            list.AddText(context, text, lines, shadowOffset * grow, shown, lineSpacing, shadowColor.WithAlpha(shadowColor.A * alpha));
+            // The shadow is the text's own: it fades with the text's colour too, or a fading text would leave it behind.
+            list.AddText(context, text, lines, shadowOffset * grow, shown, lineSpacing, shadowColor.WithAlpha(shadowColor.A * tinted.A * alpha));
         }
 
-        var tinted = TintedColor;
         list.AddText(context, text, lines, Vector2.Zero, shown, lineSpacing, tinted.WithAlpha(tinted.A * alpha));
     }
 
