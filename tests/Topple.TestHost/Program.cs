@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
 using Topple.TestHost;
@@ -16,6 +17,7 @@ using Topple.TestHost.Desktop;
 // decides the match a second before time up, `--resources DIR` runs on a data copy, `--shots DIR` is where
 // F12 saves, `--score-at N` adds one to the player's score at frame N. `--ring` shows the player's ring and
 // label on the arena beside a look-alike opponent.
+ParentProcess.EndWithParentWhenAsked(1);
 string? screenshot = null;
 int? frames = null;
 var close = false;
