@@ -9,11 +9,11 @@ using Topple.Autoplay;
 namespace Render.Bench;
 
 /// <summary>
-/// Plays matches in the window as a player would: starts one from the menu by setting the match state,
+/// Plays whole matches in the window as a player would: starts one from the menu by setting the match state,
 /// moves the player's finger with the test bot, and after the results screen reloads the scene and starts
-/// the next, so that nearly every timed frame is match play with the HUD and the leaderboard up.
+/// the next; the timer counts only the frames of match play, and the run ends after the last match.
 /// </summary>
-public sealed class MatchDriver(ScriptedInput finger) : IFrameSystem
+public sealed class MatchDriver(ScriptedInput finger, FrameTimer timer, int matches) : IFrameSystem
 {
     private const int FramesBeforeMatch = 3;
     private const int FramesOnResults = 30;
@@ -24,7 +24,13 @@ public sealed class MatchDriver(ScriptedInput finger) : IFrameSystem
 
     public int Order => int.MinValue + 1;
 
+    private long bytesAtStart;
+    private int framesAtStart;
+
     public int MatchesStarted { get; private set; }
+
+    /// <summary>Each finished match's frames of play and the bytes they allocated.</summary>
+    public List<(int Frames, long Bytes)> Finished { get; } = [];
 
     /// <summary>Frames spent in a match (the match state or its closing seconds).</summary>
     public int MatchFrames { get; private set; }
@@ -35,12 +41,23 @@ public sealed class MatchDriver(ScriptedInput finger) : IFrameSystem
         if (director != null && state is GameState.Game or GameState.PostGame)
         {
             MatchFrames++;
+            timer.Paused = false;
             bot.Steer(director.MainCharacter);
             return;
         }
 
+        timer.Paused = true;
         if (director != null && state is GameState.LevelComplete or GameState.LevelFailed)
         {
+            if (waited == 0)
+            {
+                Finished.Add((timer.Measured - framesAtStart, timer.AllocatedBytes - bytesAtStart));
+                if (Finished.Count == matches)
+                {
+                    Runtime.Current.RequestQuit();
+                }
+            }
+
             if (++waited >= FramesOnResults && SceneManager.ActiveScene is { } scene)
             {
                 finished = director;
@@ -61,6 +78,8 @@ public sealed class MatchDriver(ScriptedInput finger) : IFrameSystem
         director = found;
         waited = 0;
         MatchesStarted++;
+        framesAtStart = timer.Measured;
+        bytesAtStart = timer.AllocatedBytes;
         GameManager.CurrentGameState = GameState.Game;
     }
 }

@@ -17,11 +17,14 @@ using Topple.TestHost.Arena;
 // Without --aa/--no-aa anti-aliasing follows the start-up quality level, as in the game.
 // --arena times the game's own arena scene instead: its 47 floor pieces, ramps and backdrop, with eight
 // labelled fighters from the arena stage rolling at each other, falling out and flying back in.
-// --match plays the whole game instead: matches started from the menu, the player's finger moved by the
-// test bot, the HUD and the leaderboard on screen; the next match starts after each results screen.
-const int warmup = 120;
+// --match [--matches N] plays N whole matches (2 by default) instead, timing their frames of play: matches
+// started from the menu, the player's finger moved by the test bot, the HUD and the leaderboard on screen;
+// the next match starts after each results screen. Each match's bytes per frame are said apart: the first
+// also meets what a process makes on first use (a sound, a mesh).
 var match = args.Contains("--match");
-var measured = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var frames) ? frames : match ? 3000 : 600;
+var matches = Array.IndexOf(args, "--matches") is var matchesAt && matchesAt >= 0 && matchesAt + 1 < args.Length ? int.Parse(args[matchesAt + 1], CultureInfo.InvariantCulture) : 2;
+var warmup = match ? 0 : 120;
+var measured = args.Length > 0 && int.TryParse(args[0], CultureInfo.InvariantCulture, out var frames) ? frames : match ? 100_000 : 600;
 var arena = args.Contains("--arena");
 MatchDriver? driver = null;
 var without = Array.IndexOf(args, "--without") is var at && at >= 0 && at + 1 < args.Length ? args[at + 1] : null;
@@ -47,7 +50,8 @@ try
             SaveStores.OpenInMemory();
             GameBuild.Boot(runtime);
             InputSystem.Install(finger);
-            driver = runtime.GetOrAddSystem(() => new MatchDriver(finger));
+            timer.Paused = true;
+            driver = runtime.GetOrAddSystem(() => new MatchDriver(finger, timer, matches));
             Application.TargetFrameRate = -1;
             Application.VSyncCount = 0;
             return;
@@ -85,7 +89,7 @@ finally
 }
 
 var (median, p99, worst) = timer.Summary();
-var scene = driver is not null ? $"whole matches ({driver.MatchesStarted} started, {driver.MatchFrames} frames of match play), HUD and leaderboard" : arena ? "the arena scene: 47 floor pieces, 8 ramps, 8 labelled fighters" : (without is null ? "64 tops, 60 floor pieces" : "without " + without) + ", 8 trails, 8 labels";
+var scene = driver is not null ? $"{driver.Finished.Count} whole matches ({string.Join(", ", driver.Finished.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Frames} frames at {m.Bytes / (double)m.Frames:F1} B/frame")))}), HUD and leaderboard" : arena ? "the arena scene: 47 floor pieces, 8 ramps, 8 labelled fighters" : (without is null ? "64 tops, 60 floor pieces" : "without " + without) + ", 8 trails, 8 labels";
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{scene}, {particles} particles, 540x960, anti-aliasing {(antialiasing ? "on" : "off")} (start-up quality level {QualitySettings.Names[QualitySettings.GetQualityLevel()]})"));
 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"frames {timer.Measured}: median {median:F2} ms ({1000 / median:F0} fps), p99 {p99:F2} ms, worst {worst:F2} ms, {timer.AllocatedBytes / (double)timer.Measured:F1} B allocated per frame, {timer.ProcessorMillisecondsPerFrame:F1} ms processor time per frame (all threads)"));
 return 0;

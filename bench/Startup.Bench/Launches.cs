@@ -11,6 +11,8 @@ internal sealed class Launches(string gameFolder, string dataFolder)
 
     public double Bare() => Time(bench, "bare");
 
+    public double Hello() => Time(bench, "hello");
+
     public double Window() => Time(game, "--frames", "1", "--data-dir", dataFolder);
 
     /// <summary>Launch to the first frame that shows the menu: frame 1 is the boot scene's, which loads the game scene at its end.</summary>

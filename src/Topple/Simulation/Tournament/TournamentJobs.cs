@@ -114,6 +114,11 @@ public static class TournamentJobs
             UseShellExecute = false,
         };
 
+        // Each worker compiles the game once, fully, instead of in tiers: the tiers' second compile and its
+        // profiling ran on background threads of every worker, about 3 s of processor time each, so that 15
+        // workers used 2.4 times the processor time of one for the same matches (1.4 times without tiers).
+        start.Environment["DOTNET_TieredCompilation"] = "0";
+
         // Run as "dotnet Topple.dll": the workers need the program's own assembly.
         if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet")
         {
