@@ -16,7 +16,8 @@ using Topple.TestHost.Desktop;
 // `--match [--window WxH] [--screenshot FILE --frames N]` runs the whole game with a probe printing the
 // player's fighter and the pause; a screenshot run presses Enter on the menu itself. `--outcome win|place`
 // decides the match a second before time up, `--resources DIR` runs on a data copy, `--shots DIR` is where
-// F12 saves. `--ring` shows the player's ring and label on the arena beside a look-alike opponent.
+// F12 saves, `--score-at N` adds one to the player's score at frame N. `--ring` shows the player's ring and
+// label on the arena beside a look-alike opponent.
 // `--quiet-frames --frames N [--screenshot FILE]` has the autoplay bot play N frames and reports the bytes
 // allocated in the match frames without a game event (QuietFrameProbe).
 ParentProcess.EndWithParentWhenAsked(1);
@@ -56,6 +57,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--shots":
             extras = extras with { ShotsFolder = args[++i] };
+            break;
+        case "--score-at":
+            extras = extras with { ScoreAtFrame = int.Parse(args[++i], CultureInfo.InvariantCulture) };
             break;
         case "--match":
             match = (540, 960);

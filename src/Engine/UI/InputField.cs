@@ -37,7 +37,7 @@ public sealed class InputField : Selectable
     private readonly TextEditBuffer buffer = new();
     private int visibleStart;
     private bool displayDirty = true;
-    private float lastBoxWidth = -1f;
+    private float lastBoxWidthInLetters = -1f;
     private float caretShownSince;
 
     public UiEvent<string> OnValueChanged { get; } = new();
@@ -220,14 +220,16 @@ public sealed class InputField : Selectable
             return;
         }
 
+        // The shown letters grow where the window is too small to read them (see TextLabel), so fewer fit.
         var width = textComponent.RectTransform.Rect.Width;
-        if (!displayDirty && width == lastBoxWidth)
+        var widthInLetters = width / textComponent.ShownFontSize;
+        if (!displayDirty && widthInLetters == lastBoxWidthInLetters)
         {
             return;
         }
 
         displayDirty = false;
-        lastBoxWidth = width;
+        lastBoxWidthInLetters = widthInLetters;
         textComponent.Wrap = false;
         textComponent.Overflow = TextOverflow.Overflow;
         textComponent.Alignment = TextAnchor.MiddleLeft;
@@ -238,7 +240,7 @@ public sealed class InputField : Selectable
         while (end < buffer.Text.Length)
         {
             var codePoint = TextMeasure.CodePointAt(buffer.Text, end, out var units);
-            shown += metrics.Advance(codePoint) * textComponent.FontSize;
+            shown += metrics.Advance(codePoint) * textComponent.ShownFontSize;
             if (shown > width)
             {
                 break;
@@ -260,8 +262,8 @@ public sealed class InputField : Selectable
 
         var context = UiDrawContext.For(textComponent.RectTransform, alpha, canvasScale);
         var rect = context.Rect;
-        var x = rect.X + TextMeasure.Width(UiSystem.Current.FontMetrics, buffer.Text, visibleStart, buffer.Caret - visibleStart, textComponent.FontSize);
-        var height = textComponent.FontSize * 1.1f;
+        var x = rect.X + TextMeasure.Width(UiSystem.Current.FontMetrics, buffer.Text, visibleStart, buffer.Caret - visibleStart, textComponent.ShownFontSize);
+        var height = textComponent.ShownFontSize * 1.1f;
         var caret = new UiRect(x - (CaretWidth / 2f), rect.Center.Y - (height / 2f), CaretWidth, height);
         list.AddQuad(context, caret, caretColor.WithAlpha(caretColor.A * alpha), CaretWidth / 2f);
     }
@@ -294,7 +296,7 @@ public sealed class InputField : Selectable
     private void ScrollToCaret(float width)
     {
         var metrics = UiSystem.Current.FontMetrics;
-        var size = textComponent!.FontSize;
+        var size = textComponent!.ShownFontSize;
         visibleStart = Math.Min(visibleStart, buffer.Caret);
         while (visibleStart < buffer.Caret && TextMeasure.Width(metrics, buffer.Text, visibleStart, buffer.Caret - visibleStart, size) > width)
         {
@@ -313,7 +315,7 @@ public sealed class InputField : Selectable
     private int IndexAt(float x)
     {
         var metrics = UiSystem.Current.FontMetrics;
-        var size = textComponent!.FontSize;
+        var size = textComponent!.ShownFontSize;
         var position = 0f;
         for (var i = visibleStart; i < buffer.Text.Length;)
         {

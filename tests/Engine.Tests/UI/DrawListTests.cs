@@ -61,6 +61,21 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void A_shadow_fades_with_its_texts_colour()
+    {
+        var canvas = Canvas.Create("UI");
+        var label = RectTransform.Create("Plus One", canvas).Stretch().SceneObject.AddComponent<TextLabel>();
+        label.Text = "+1";
+        label.ShadowColor = new Color(0f, 0f, 0f, 0.8f);
+        label.Color = new Color(1f, 0.8f, 0.2f, 0.25f);
+
+        ui.System.BuildDrawList(list);
+
+        Assert.Equal(0.2f, list.Commands[0].Color.A, 4);
+        Assert.Equal(0.25f, list.Commands[1].Color.A, 4);
+    }
+
+    [Fact]
     public void A_horizontal_fill_shows_part_of_the_bar_and_of_its_sprite()
     {
         var canvas = Canvas.Create("UI");

@@ -41,6 +41,12 @@ public static class MatchWindow
                 {
                     OutcomeScript.Install(playerWins);
                 }
+
+                if (extras.ScoreAtFrame is { } scoreAt)
+                {
+                    ScoreScript.Install(scoreAt);
+                }
+
                 if (screenshot is not null)
                 {
                     InputSystem.Current.Source = PressEnterOnTheMenu();

@@ -247,18 +247,5 @@ public sealed class ArenaFlightTests : IDisposable
         return touching.Count > 0 ? touching[0].SceneObject : null;
     }
 
-    private void StepUntil(Func<bool> condition, string what)
-    {
-        for (var frame = 0; frame < 600; frame++)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            game.Step();
-        }
-
-        Assert.Fail($"Waited ten seconds for {what}.");
-    }
+    private void StepUntil(Func<bool> condition, string what) => game.StepUntil(condition, what);
 }

@@ -38,6 +38,26 @@ public sealed class WindowShapeTests(VirtualDisplay display) : IClassFixture<Vir
         Assert.Equal(0, CountBlack(image));
     }
 
+    [WindowFact]
+    public void A_kills_plus_one_rises_beside_the_score_and_leaves_its_digit_clear()
+    {
+        var shot = Path.Combine(folder, "plus-one.png");
+
+        var result = WindowProcess.Run("Topple.TestHost.dll", display.Name, "--match", "--screenshot", shot, "--frames", "312", "--score-at", "300");
+
+        Assert.True(result.ExitCode == 0, result.Errors);
+        var image = PngImage.Load(shot);
+
+        // At 540 x 960 the score pill spans x 213-327 and y 103-157 from the top-left; the +1 is pale gold, the pill deeper.
+        var beside = image.Count(330, 90, 470, 170, IsPlusOneGold);
+        Assert.True(beside > 300, $"the +1 should show right of the score pill ({beside} gold pixels)");
+        var over = image.Count(215, 105, 325, 155, IsPlusOneGold);
+        Assert.True(over < 20, $"the +1 should stay off the score pill ({over} gold pixels on it)");
+        Assert.True(image.Count(250, 108, 290, 152, ScreenPixels.IsWhite) > 150, "the score's digit shows white in its pill");
+    }
+
+    private static bool IsPlusOneGold((byte R, byte G, byte B, byte A) p) => p.R > 235 && p.G is > 195 and < 225 && p.B is > 30 and < 100;
+
     private static int CountBlack(PngImage image)
     {
         var count = 0;

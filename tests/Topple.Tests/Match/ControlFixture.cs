@@ -86,20 +86,7 @@ public sealed class ControlFixture : IDisposable
 
     public void StartMatchState() => GameManager.CurrentGameState = GameState.Game;
 
-    public void StepUntil(Func<bool> condition, string what, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            Game.Step();
-        }
-
-        Assert.Fail($"Waited {maxFrames} frames for {what}.");
-    }
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 600) => Game.StepUntil(condition, what, maxFrames);
 
     /// <summary>Holds a finger down and drags it by <paramref name="screenDelta"/> pixels; the joystick reads the drag from the next frame.</summary>
     public void Drag(Vector2 screenDelta)

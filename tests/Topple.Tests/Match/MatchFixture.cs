@@ -50,20 +50,7 @@ public sealed class MatchFixture : IDisposable
 
     public void StartMatch() => GameManager.CurrentGameState = GameState.Game;
 
-    public void StepUntil(Func<bool> condition, string what, int maxFrames = 3000)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            Game.Step();
-        }
-
-        Assert.Fail($"Waited {maxFrames} frames for {what}.");
-    }
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 3000) => Game.StepUntil(condition, what, maxFrames);
 
     /// <summary>Loads the arena again, as a restart does; the fixture's references then point at the new scene.</summary>
     public void Reload()

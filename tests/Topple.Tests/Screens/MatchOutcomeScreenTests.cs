@@ -86,13 +86,5 @@ public sealed class MatchOutcomeScreenTests : IDisposable
         Assert.Empty(game.Errors);
     }
 
-    private void StepUntil(Func<bool> condition, string what, int maxFrames = 900)
-    {
-        for (var i = 0; i < maxFrames && !condition(); i++)
-        {
-            game.Step();
-        }
-
-        Assert.True(condition(), $"waited {maxFrames} frames for {what}");
-    }
+    private void StepUntil(Func<bool> condition, string what, int maxFrames = 900) => game.StepUntil(condition, what, maxFrames);
 }

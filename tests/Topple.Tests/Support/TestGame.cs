@@ -55,6 +55,22 @@ public sealed class TestGame : IDisposable
 
     public void Step(int frames = 1) => Runtime.RunFrames(frames);
 
+    /// <summary>Steps until <paramref name="condition"/> holds (checked before each frame), failing the test after <paramref name="maxFrames"/>.</summary>
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 600)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return;
+            }
+
+            Step();
+        }
+
+        Assert.True(condition(), $"Waited {maxFrames} frames for {what}.");
+    }
+
     /// <summary>Loads the scene at <paramref name="buildIndex"/> the way the game does, at the end of a frame.</summary>
     public void LoadScene(int buildIndex)
     {

@@ -101,7 +101,7 @@ public static class MatchReport
 
     private static string Sheet(BalanceFigures figures, string summary, string name)
     {
-        var sheet = new SvgSheet(3, 4) { Title = $"Balance of {figures.Matches} matches ({name}); green: the design's target" };
+        var sheet = new SvgSheet(4, 3) { Title = $"Balance of {figures.Matches} matches ({name}); green: the design's target" };
         Histogram(sheet, "Kills per fighter", figures.Kills, 1, FighterColour);
         Histogram(sheet, "Leader's kills per match", figures.LeaderKills, 1, FighterColour, (4, 10));
         Histogram(sheet, "Bot's kills per match", figures.PlayerKills, 1, PlayerColour);
@@ -111,19 +111,25 @@ public static class MatchReport
         Histogram(sheet, "Launch to landing, s (every launch)", figures.Landings, 0.25, FighterColour, (2, 4));
         var places = Enumerable.Range(1, Math.Max(figures.FightersPerMatch, 1)).Select(p => (double)figures.Places[p]).ToList();
         sheet.Bars(string.Create(CultureInfo.InvariantCulture, $"Bot's place (wins {100 * figures.WinRate:0} %)"), places, places.Select((_, i) => (i + 1).ToString(CultureInfo.InvariantCulture)).ToList(), PlayerColour);
-        var perMatch = Math.Max(figures.Matches, 1);
+        // Both halves per fighter and match: the opponents' sums are shared out among them, so the bars compare.
+        var perMatch = (double)Math.Max(figures.Matches, 1);
+        var perOpponent = perMatch * Math.Max(figures.FightersPerMatch - 1, 1);
         var pickUps = new List<double>
         {
-            figures.PlayerPickUps.Bomb / (double)perMatch,
-            figures.PlayerPickUps.SizeUp / (double)perMatch,
-            figures.PlayerPickUps.SpeedUp / (double)perMatch,
-            figures.OpponentPickUps.Bomb / (double)perMatch,
-            figures.OpponentPickUps.SizeUp / (double)perMatch,
-            figures.OpponentPickUps.SpeedUp / (double)perMatch,
+            figures.PlayerPickUps.Bomb / perMatch,
+            figures.PlayerPickUps.SizeUp / perMatch,
+            figures.PlayerPickUps.SpeedUp / perMatch,
+            figures.OpponentPickUps.Bomb / perOpponent,
+            figures.OpponentPickUps.SizeUp / perOpponent,
+            figures.OpponentPickUps.SpeedUp / perOpponent,
         };
-        sheet.Bars("Pick-ups per match: bot | opponents", pickUps, ["bomb", "size", "speed", "bomb", "size", "speed"], PlayerColour);
+        sheet.Bars(
+            "Pick-ups per match: bot | one opponent (mean)",
+            pickUps,
+            ["bomb", "size", "speed", "bomb", "size", "speed"],
+            [PlayerColour, PlayerColour, PlayerColour, FighterColour, FighterColour, FighterColour]);
         Histogram(sheet, string.Create(CultureInfo.InvariantCulture, $"Pieces left at time up (of {figures.PiecesAtStart})"), figures.PiecesLeft, 2, FighterColour);
-        sheet.Lines("Summary", summary.Split('\n').Skip(1).Select(l => l.Length > 58 ? l[..58] : l));
+        sheet.Lines("Summary", summary.Split('\n').Skip(1));
         return sheet.Build();
     }
 

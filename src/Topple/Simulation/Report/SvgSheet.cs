@@ -3,20 +3,39 @@ using System.Text;
 
 namespace Topple.Simulation.Report;
 
-/// <summary>A page of small bar charts, written as SVG: panels in a grid, each with its title, bars and axis labels.</summary>
+/// <summary>
+/// A page of small bar charts, written as SVG: panels in a grid, each with its title, bars and axis labels,
+/// and under them a block of text lines as wide as the page, in a fixed-width font that keeps their columns.
+/// </summary>
 internal sealed class SvgSheet(int columns, int rows)
 {
     private const int PanelWidth = 420;
     private const int PanelHeight = 260;
     private const int Margin = 40;
+    private const int LineSize = 12;
+    private const int LineStep = 18;
+
+    /// <summary>A fixed-width glyph's advance as a share of its size (0.6 for the usual monospace faces), kept a little wide.</summary>
+    private const double MonospaceAdvance = 0.62;
 
     private readonly StringBuilder body = new();
+    private readonly List<string> footer = [];
+    private string footerTitle = string.Empty;
     private int panels;
+
+    /// <summary>How many characters of a text line fit across the page; longer lines wrap.</summary>
+    public int CharactersPerLine => (int)((Width - (2 * Margin)) / (MonospaceAdvance * LineSize));
+
+    private int Width => columns * PanelWidth;
 
     public string Title { get; set; } = string.Empty;
 
     /// <summary>Adds a panel of bars; <paramref name="labels"/> go under them, <paramref name="highlight"/> marks the target range.</summary>
-    public void Bars(string title, IReadOnlyList<double> values, IReadOnlyList<string> labels, string colour, (int From, int To)? highlight = null)
+    public void Bars(string title, IReadOnlyList<double> values, IReadOnlyList<string> labels, string colour, (int From, int To)? highlight = null) =>
+        Bars(title, values, labels, values.Select(_ => colour).ToList(), highlight);
+
+    /// <summary>Adds a panel of bars each in its own colour.</summary>
+    public void Bars(string title, IReadOnlyList<double> values, IReadOnlyList<string> labels, IReadOnlyList<string> colours, (int From, int To)? highlight = null)
     {
         var x0 = (panels % columns * PanelWidth) + Margin;
         var y0 = (panels / columns * PanelHeight) + Margin + 30;
@@ -35,7 +54,7 @@ internal sealed class SvgSheet(int columns, int rows)
         for (var i = 0; i < values.Count; i++)
         {
             var barHeight = height * values[i] / max;
-            body.Append(Inv($"<rect x=\"{x0 + (i * barWidth) + 1:0.#}\" y=\"{y0 + height - barHeight:0.#}\" width=\"{Math.Max(barWidth - 2, 1):0.#}\" height=\"{barHeight:0.#}\" fill=\"{colour}\"/>"));
+            body.Append(Inv($"<rect x=\"{x0 + (i * barWidth) + 1:0.#}\" y=\"{y0 + height - barHeight:0.#}\" width=\"{Math.Max(barWidth - 2, 1):0.#}\" height=\"{barHeight:0.#}\" fill=\"{colours[i]}\"/>"));
             var every = Math.Max(1, (int)Math.Ceiling(values.Count / 12.0));
             if (i < labels.Count && i % every == 0)
             {
@@ -46,27 +65,44 @@ internal sealed class SvgSheet(int columns, int rows)
         Text(x0 - 6, y0 + 8, Inv($"{max:0.##}"), 11, "normal", "end");
     }
 
-    /// <summary>A panel of text lines.</summary>
+    /// <summary>The text block under the charts: each line kept whole, wrapped where it is wider than the page.</summary>
     public void Lines(string title, IEnumerable<string> lines)
     {
-        var x0 = (panels % columns * PanelWidth) + Margin;
-        var y0 = (panels / columns * PanelHeight) + Margin + 30;
-        panels++;
-        Text(x0, y0 - 12, title, 15, "bold");
-        var y = y0 + 10;
+        footerTitle = title;
+        var room = CharactersPerLine;
         foreach (var line in lines)
         {
-            Text(x0, y, line, 12, "normal");
-            y += 18;
+            var rest = line;
+            while (rest.Length > room)
+            {
+                var cut = rest.LastIndexOf(' ', room);
+                cut = cut > room / 2 ? cut : room;
+                footer.Add(rest[..cut].TrimEnd());
+                rest = "    " + rest[cut..].TrimStart();
+            }
+
+            footer.Add(rest);
         }
     }
 
     public string Build()
     {
-        var width = columns * PanelWidth;
-        var height = (rows * PanelHeight) + 40;
-        return Inv($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{width}\" height=\"{height}\" viewBox=\"0 0 {width} {height}\" font-family=\"sans-serif\">")
-            + Inv($"<rect width=\"{width}\" height=\"{height}\" fill=\"white\"/>")
+        var chartsHeight = (rows * PanelHeight) + 40;
+        var footerHeight = footer.Count == 0 ? 0 : 30 + (footer.Count * LineStep) + Margin;
+        var height = chartsHeight + footerHeight;
+        var top = chartsHeight + 20;
+        if (footer.Count > 0)
+        {
+            Text(Margin, top, footerTitle, 15, "bold");
+        }
+
+        for (var i = 0; i < footer.Count; i++)
+        {
+            body.Append(Inv($"<text x=\"{Margin}\" y=\"{top + 24 + (i * LineStep)}\" font-size=\"{LineSize}\" font-family=\"monospace\" xml:space=\"preserve\">{Escape(footer[i])}</text>"));
+        }
+
+        return Inv($"<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"{Width}\" height=\"{height}\" viewBox=\"0 0 {Width} {height}\" font-family=\"sans-serif\">")
+            + Inv($"<rect width=\"{Width}\" height=\"{height}\" fill=\"white\"/>")
             + Inv($"<text x=\"{Margin}\" y=\"30\" font-size=\"20\" font-weight=\"bold\">{Escape(Title)}</text>")
             + body + "</svg>\n";
     }

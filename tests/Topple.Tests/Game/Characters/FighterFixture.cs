@@ -103,20 +103,7 @@ public sealed class FighterFixture : IDisposable
     /// <summary>Enough frames for at least one physics step (frames are shorter than the step).</summary>
     public void StepPhysics() => Game.Step(2);
 
-    public void StepUntil(Func<bool> condition, string what, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return;
-            }
-
-            Game.Step();
-        }
-
-        Assert.Fail($"Waited {maxFrames} frames for {what}.");
-    }
+    public void StepUntil(Func<bool> condition, string what, int maxFrames = 600) => Game.StepUntil(condition, what, maxFrames);
 
     /// <summary>The game time now; <see cref="ShownSince"/> counts the effects that start showing after it.</summary>
     public static double Mark() => Time.ScaledTimeAsDouble;

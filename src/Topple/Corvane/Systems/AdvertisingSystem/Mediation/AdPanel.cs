@@ -99,7 +99,7 @@ public sealed class AdPanel : Component
         AdButton.OnClick.AddListener(onClicked);
 
         Label(card, "Title", "TOPPLE", 190f, new Vector2(0.5f, 0.72f), new Vector2(860f, 240f), Color.White);
-        Label(card, "Tagline", "Spin. Bump. Be the last top standing!", 62f, new Vector2(0.5f, 0.56f), new Vector2(820f, 200f), Color.White);
+        Label(card, "Tagline", "Bump them off the arena. Most kills wins!", 62f, new Vector2(0.5f, 0.56f), new Vector2(820f, 200f), Color.White);
         Badge(card);
 
         var play = RectTransform.Create("Play Button", card).Place(new Vector2(0.5f, 0.18f), Vector2.Zero, new Vector2(560f, 170f));
