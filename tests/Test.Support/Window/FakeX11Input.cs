@@ -40,6 +40,16 @@ public sealed partial class FakeX11Input : IDisposable
 
     public void LeftButton(bool down) => Flush(XTestFakeButtonEvent(display, 1, down ? 1 : 0, 0));
 
+    /// <summary>A click as a hand makes one: the pointer goes there, then the button is held for a moment, each step a few frames long.</summary>
+    public void Click(int screenX, int screenY)
+    {
+        MovePointer(screenX, screenY);
+        Thread.Sleep(60);
+        LeftButton(down: true);
+        Thread.Sleep(80);
+        LeftButton(down: false);
+    }
+
     /// <summary>A left click whose press and release reach the server together, so both fall between two frames (a touchpad tap).</summary>
     public void InstantClick()
     {

@@ -36,7 +36,7 @@ public sealed class ArenaWindowTests(VirtualDisplay display) : IClassFixture<Vir
     }
 
     [WindowFact]
-    public void The_players_ring_shows_over_both_floor_tones_and_only_under_the_player_not_under_its_look_alike()
+    public void The_players_ring_shows_over_both_floor_tones_and_over_other_shadows_and_only_under_the_player_not_its_look_alike()
     {
         var shot = Path.Combine(folder, "ring.png");
 
@@ -58,11 +58,13 @@ public sealed class ArenaWindowTests(VirtualDisplay display) : IClassFixture<Vir
 
         Assert.True(ring.Count > 800, $"the ring should circle the player's ball, found {ring.Count} ring pixels");
         Assert.All(ring, p => Assert.True(Math.Abs(p.X - 270) < 75 && Math.Abs(p.Y - 500) < 60, $"a ring pixel at {p} is away from the player's ball"));
+        var underShadow = ring.Count(p => p.X > 280 && p.Y > 500);
+        Assert.True(underShadow > 100, $"the ring should stay bright where the look-alike's shadow reaches over it, found {underShadow} ring pixels there");
         var overPeach = ring.Count(p => Near(image, p, IsPeach));
         var overMint = ring.Count(p => Near(image, p, IsMint));
         Assert.True(overPeach > 40 && overMint > 40, $"the ring should lie over both floor tones: {overPeach} of its pixels are by peach, {overMint} by mint");
         Assert.True(image.Count(220, 420, 330, 456, IsLabelGold) > 30, "the player's nickname should show in gold above its ball");
-        Assert.True(image.Count(300, 355, 420, 390, p => p.R > 235 && p.G > 235 && p.B > 235) > 30, "the look-alike's nickname stays white");
+        Assert.True(image.Count(318, 476, 390, 500, p => p.R > 235 && p.G > 235 && p.B > 235) > 30, "the look-alike's nickname stays white");
     }
 
     [WindowFact]

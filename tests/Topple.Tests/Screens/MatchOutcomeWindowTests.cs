@@ -40,11 +40,7 @@ public sealed partial class MatchOutcomeWindowTests(VirtualDisplay display) : IC
         for (var attempt = 0; !game.Transcript.Contains("state=Game", StringComparison.Ordinal); attempt++)
         {
             Assert.True(attempt < 20, $"clicking the menu did not start the match:\n{game.Transcript}");
-            x.MovePointer(left + 270, top + 420);
-            Thread.Sleep(60);
-            x.LeftButton(down: true);
-            Thread.Sleep(80);
-            x.LeftButton(down: false);
+            x.Click(left + 270, top + 420);
             Thread.Sleep(1000);
         }
 

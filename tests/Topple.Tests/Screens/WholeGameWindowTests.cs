@@ -96,20 +96,11 @@ public sealed partial class WholeGameWindowTests(VirtualDisplay display) : IClas
         while (!done())
         {
             Assert.True(DateTime.UtcNow < deadline, $"clicking at ({screenX}, {screenY}) did not bring {what}");
-            Click(x, screenX, screenY);
+            x.Click(screenX, screenY);
             for (var wait = 0; wait < 15 && !done(); wait++)
             {
                 Thread.Sleep(100);
             }
         }
-    }
-
-    private static void Click(FakeX11Input x, int screenX, int screenY)
-    {
-        x.MovePointer(screenX, screenY);
-        Thread.Sleep(60);
-        x.LeftButton(down: true);
-        Thread.Sleep(80);
-        x.LeftButton(down: false);
     }
 }
