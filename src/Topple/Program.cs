@@ -1,3 +1,4 @@
+using Engine.Hosting;
 using Engine.Physics;
 using Topple.Hosting;
 
@@ -8,6 +9,7 @@ public static class Program
     public static int Main(string[] args)
     {
         PhysicsDeterminism.PinHashSeed();
+        ParentProcess.EndWithParentWhenAsked(Launcher.ExitFault);
         return Launcher.RunProcess(args);
     }
 }

@@ -5,6 +5,7 @@ using Engine.Showcase;
 // Draws the showcase scene (or `--scene ui`, the sample menu screen) in a real window of `--window WxH`:
 // `--screenshot FILE [--frames N]` saves frame N and exits; `--quit-at N` makes the game quit by itself
 // after frame N; `--cache-folder DIR` keeps the label font's atlas there between runs. `--input-probe` reports real input instead (see InputProbe). A bad command line exits with 2.
+Engine.Hosting.ParentProcess.EndWithParentWhenAsked(1);
 try
 {
     if (args is ["--input-probe"])

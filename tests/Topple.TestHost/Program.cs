@@ -1,5 +1,6 @@
 using System.Globalization;
 using Engine.Core;
+using Engine.Hosting;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
 using Topple.TestHost;
@@ -15,6 +16,7 @@ using Topple.TestHost.Desktop;
 // player's fighter and the pause; a screenshot run presses Enter on the menu itself. `--outcome win|place`
 // decides the match a second before time up, `--resources DIR` runs on a data copy, `--shots DIR` is where
 // F12 saves. `--ring` shows the player's ring and label on the arena beside a look-alike opponent.
+ParentProcess.EndWithParentWhenAsked(1);
 string? screenshot = null;
 int? frames = null;
 var close = false;

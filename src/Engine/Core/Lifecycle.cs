@@ -130,10 +130,28 @@ internal static class Lifecycle
         component.IsDestroyed = true;
     }
 
-    public static void Report(Component component, string callback, Exception exception)
+    /// <summary>A fault in a callback, logged as <see cref="Log.Exception"/> does (bad editor data in one line).</summary>
+    public static void Report(Component component, string callback, Exception exception, string consequence = "")
     {
         var objectName = component.IsDestroyed ? "(destroyed)" : SafeName(component);
-        Log.Error($"{callback} of {component.GetType().Name} on '{objectName}' failed: {exception}");
+        Log.Exception(exception, $"{callback} of {component.GetType().Name} on '{objectName}' failed{consequence}");
+    }
+
+    /// <summary>
+    /// Runs the component's Start. One whose Start fails is switched off: its frame callbacks would only
+    /// fail again, every frame, on the set-up it never finished.
+    /// </summary>
+    public static void Start(Component component)
+    {
+        try
+        {
+            component.CallStart();
+        }
+        catch (Exception exception)
+        {
+            Report(component, "Start", exception, ", so it is switched off");
+            component.Enabled = false;
+        }
     }
 
     public static void Run(Component component, Action<Component> callback, string name)

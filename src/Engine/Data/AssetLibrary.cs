@@ -17,6 +17,7 @@ public sealed class AssetLibrary : IFrameSystem
     private readonly Dictionary<string, List<object>> registered = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
     private readonly Dictionary<(string Path, Type Kind), object> found = [];
+    private readonly HashSet<string> saidBroken = new(StringComparer.Ordinal);
     private ResourceFiles files = new(DefaultRoot);
 
     /// <summary>The "Resources" folder beside the executable.</summary>
@@ -56,6 +57,29 @@ public sealed class AssetLibrary : IFrameSystem
         ResourcePath.Check(path, isFolder: false, nameof(path));
         asset = Find(path, typeof(T), out _) as T;
         return asset is not null;
+    }
+
+    /// <summary>
+    /// The asset of kind <typeparamref name="T"/> at <paramref name="path"/>, or null when it is missing or
+    /// its file is broken, for a caller that goes on without it. The error is logged the first time only,
+    /// so a component that asks again every match says it once a run.
+    /// </summary>
+    public T? LoadOrNull<T>(string path)
+        where T : class
+    {
+        try
+        {
+            return Load<T>(path);
+        }
+        catch (DataFileException error)
+        {
+            if (saidBroken.Add(path))
+            {
+                Diagnostics.Log.Error(error.Message + " (going on without it)");
+            }
+
+            return null;
+        }
     }
 
     /// <summary>Every asset of kind <typeparamref name="T"/> directly in <paramref name="folder"/>, in ordinal order of their names.</summary>
@@ -457,5 +481,6 @@ public sealed class AssetLibrary : IFrameSystem
         files.Dispose();
         loaded.Clear();
         found.Clear();
+        saidBroken.Clear();
     }
 }

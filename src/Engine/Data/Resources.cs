@@ -21,6 +21,10 @@ public static class Resources
     public static T Load<T>(string path)
         where T : class => Library.Load<T>(path);
 
+    /// <inheritdoc cref="AssetLibrary.LoadOrNull{T}"/>
+    public static T? LoadOrNull<T>(string path)
+        where T : class => Library.LoadOrNull<T>(path);
+
     /// <inheritdoc cref="AssetLibrary.TryLoad{T}"/>
     public static bool TryLoad<T>(string path, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? asset)
         where T : class => Library.TryLoad(path, out asset);

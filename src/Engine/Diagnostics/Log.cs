@@ -7,7 +7,9 @@ namespace Engine.Diagnostics;
 /// <summary>
 /// The engine's debug log: standard error plus an optional file. Switched off, it drops information and
 /// warnings, and errors go to the file only, so a fault in a quiet release run still leaves a trace.
-/// Never pass secrets to it.
+/// Logging never ends the game: a file that cannot be written (a full disk) is said so once on standard
+/// error and dropped, and the log goes on without it. Control characters in a message are escaped, so no
+/// message can drive the terminal. Never pass secrets to it.
 /// </summary>
 public static class Log
 {
@@ -15,8 +17,12 @@ public static class Log
 
     private static readonly Lock gate = new();
     private static StreamWriter? file;
+    private static bool standardErrorFailed;
 
     private static bool enabled = true;
+
+    /// <summary>The longest message written; a longer one is cut short, so no message can fill the disk.</summary>
+    public const int MaxMessageLength = 64 * 1024;
 
     /// <summary>The debugging settings' switch; see the type's summary for what "off" keeps. <see cref="ForcedOn"/> overrides it.</summary>
     public static bool Enabled
@@ -59,28 +65,48 @@ public static class Log
             return;
         }
 
-        var line = string.Create(CultureInfo.InvariantCulture, $"[{DateTime.Now:HH:mm:ss.fff}] {level}: {message}");
+        message = LogText.Escaped(Capped(message), keepLineBreaks: true);
+        var line = Stamped(level, message);
+        string? lostFile = null;
         lock (gate)
         {
             if (WriteToStandardError && enabledNow)
             {
-                Console.Error.WriteLine(line);
+                WriteStandardError(line);
             }
 
-            file?.WriteLine(line);
+            try
+            {
+                file?.WriteLine(line);
+            }
+            catch (IOException error)
+            {
+                lostFile = error.Message;
+                DropFile();
+            }
         }
 
         Written?.Invoke(level, message);
+        if (lostFile is not null)
+        {
+            SayFileLost(lostFile);
+        }
     }
 
     /// <summary>Appends every following line to the file at <paramref name="path"/>.</summary>
     public static void OpenFile(string path)
     {
         PrivateFiles.CreateFolder(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var opened = new StreamWriter(PrivateFiles.OpenAppend(path, FileShare.ReadWrite)) { AutoFlush = true };
+        OpenFile(PrivateFiles.OpenAppend(path, FileShare.ReadWrite));
+    }
+
+    /// <summary>Appends every following line to <paramref name="stream"/>, which the log then owns.</summary>
+    public static void OpenFile(Stream stream)
+    {
+        var opened = new StreamWriter(stream) { AutoFlush = true };
         lock (gate)
         {
-            file?.Dispose();
+            DropFile();
             file = opened;
         }
     }
@@ -89,14 +115,68 @@ public static class Log
     {
         lock (gate)
         {
-            file?.Dispose();
-            file = null;
+            DropFile();
         }
+    }
+
+    private static string Capped(string message) => message.Length <= MaxMessageLength
+        ? message
+        : string.Create(CultureInfo.InvariantCulture, $"{message.AsSpan(0, MaxMessageLength)}... ({message.Length} characters)");
+
+    private static string Stamped(LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"[{DateTime.Now:HH:mm:ss.fff}] {level}: {message}");
+
+    private static void WriteStandardError(string line)
+    {
+        if (standardErrorFailed)
+        {
+            return;
+        }
+
+        try
+        {
+            Console.Error.WriteLine(line);
+        }
+        catch (IOException)
+        {
+            // Standard error on a full disk too: the file (if any) still has the log.
+            standardErrorFailed = true;
+        }
+    }
+
+    // Whatever the writer still holds cannot reach the disk either; it goes with the writer.
+    private static void DropFile()
+    {
+        var dropped = file;
+        file = null;
+        try
+        {
+            dropped?.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    /// <summary>Standard error hears of it even with the log switched off: from now on the file misses every line.</summary>
+    private static void SayFileLost(string why)
+    {
+        var message = $"The log file cannot be written ({why}); the game goes on, logging to standard error only.";
+        lock (gate)
+        {
+            if (WriteToStandardError)
+            {
+                WriteStandardError(Stamped(LogLevel.Error, message));
+            }
+        }
+
+        Written?.Invoke(LogLevel.Error, message);
     }
 
     private static void Reset()
     {
         CloseFile();
+        standardErrorFailed = false;
         enabled = true;
         ForcedOn = false;
         MinimumLevel = LogLevel.Info;

@@ -272,7 +272,7 @@ public sealed class Runtime : IDisposable
 
             if (kind.HasStart)
             {
-                Lifecycle.Run(component, static c => c.CallStart(), "Start");
+                Lifecycle.Start(component);
             }
         }
 

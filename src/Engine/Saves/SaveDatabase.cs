@@ -6,7 +6,8 @@ namespace Engine.Saves;
 
 /// <summary>
 /// The SQLite file behind both save stores: one table, one row per (store, key). Every statement runs
-/// in its own transaction on one open connection, so a write is on disk when it returns. A write that
+/// in its own transaction on one open connection, so a write is on disk when it returns; changes made
+/// <see cref="InOneTransaction"/> reach it together or not at all. A write that
 /// finds the file locked by another process gives up after a few milliseconds and waits in memory
 /// (<see cref="PendingSaveWrites"/>) for the next write or the close, so saving never holds a frame.
 /// </summary>
@@ -25,6 +26,8 @@ internal sealed class SaveDatabase : IDisposable
     private readonly SaveStatement delete;
     private readonly SaveStatement deleteAll;
     private readonly PendingSaveWrites pending = new();
+    private readonly PendingSaveWrites held = new();
+    private bool holding;
 
     private SaveDatabase(SqliteConnection connection, string? filePath)
     {
@@ -88,7 +91,7 @@ internal sealed class SaveDatabase : IDisposable
     /// <summary>The stored value (long, double or string) when the key holds one of <paramref name="kind"/>, else null.</summary>
     public object? Read(string store, string key, SaveValueKind kind)
     {
-        if (pending.TryRead(store, key, kind, out var waiting))
+        if (held.TryRead(store, key, kind, out var waiting) || pending.TryRead(store, key, kind, out waiting))
         {
             return waiting;
         }
@@ -99,7 +102,7 @@ internal sealed class SaveDatabase : IDisposable
 
     public bool Exists(string store, string key)
     {
-        if (pending.TryRead(store, key, kind: null, out var waiting))
+        if (held.TryRead(store, key, kind: null, out var waiting) || pending.TryRead(store, key, kind: null, out waiting))
         {
             return waiting is not null;
         }
@@ -114,6 +117,42 @@ internal sealed class SaveDatabase : IDisposable
     public void Delete(string store, string key) => Change(new PendingSaveWrite(store, key, default, null));
 
     public void DeleteAll(string store) => Change(new PendingSaveWrite(store, null, default, null));
+
+    /// <summary>
+    /// The changes <paramref name="changes"/> makes reach the file in one transaction: a crash or a kill
+    /// leaves all of them or none. Reads inside see them. A fault inside stores none of them and goes on
+    /// to the caller; a call inside another joins the outer one.
+    /// </summary>
+    public void InOneTransaction(Action changes)
+    {
+        if (holding)
+        {
+            changes();
+            return;
+        }
+
+        holding = true;
+        try
+        {
+            changes();
+        }
+        catch
+        {
+            held.Clear();
+            throw;
+        }
+        finally
+        {
+            holding = false;
+        }
+
+        var set = held.Joined();
+        held.Clear();
+        if (set.Length > 0)
+        {
+            Change(set);
+        }
+    }
 
     /// <summary>The value of a durability pragma on this connection ("journal_mode", "synchronous").</summary>
     public object? Setting(string pragma)
@@ -162,15 +201,26 @@ internal sealed class SaveDatabase : IDisposable
 
     private void Change(PendingSaveWrite change)
     {
+        if (holding)
+        {
+            held.Add([change]);
+            return;
+        }
+
+        Change([change]);
+    }
+
+    private void Change(PendingSaveWrite[] set)
+    {
         // Changes keep their order: one that waits holds back every later one.
         if (pending.Count > 0)
         {
             OfferPending();
         }
 
-        if (pending.Count > 0 || Apply(change) == Outcome.Busy)
+        if (pending.Count > 0 || Apply(set) == Outcome.Busy)
         {
-            pending.Add(change);
+            pending.Add(set);
         }
     }
 
@@ -186,6 +236,63 @@ internal sealed class SaveDatabase : IDisposable
         if (done > 0 && pending.Count == 0)
         {
             Log.Info($"{FilePath} is free again; the save changes that waited reached it.");
+        }
+    }
+
+    private Outcome Apply(PendingSaveWrite[] set)
+    {
+        if (set.Length == 1)
+        {
+            return Apply(set[0]);
+        }
+
+        var begun = Transaction("BEGIN IMMEDIATE", set[0]);
+        if (begun != Outcome.Done)
+        {
+            return begun;
+        }
+
+        foreach (var change in set)
+        {
+            var outcome = Apply(change);
+            if (outcome != Outcome.Done)
+            {
+                Transaction("ROLLBACK", change);
+                return outcome;
+            }
+        }
+
+        var committed = Transaction("COMMIT", set[0]);
+        if (committed != Outcome.Done)
+        {
+            Transaction("ROLLBACK", set[0]);
+        }
+
+        return committed;
+    }
+
+    /// <summary>Begins, commits or rolls back the transaction of a set of changes; the change names it in a failure.</summary>
+    private Outcome Transaction(string statement, PendingSaveWrite change)
+    {
+        try
+        {
+            SaveStatement.Execute(connection.Handle!, statement);
+            return Outcome.Done;
+        }
+        catch (SqliteException error) when (IsBusy(error))
+        {
+            Failures.Report("busy", $"{FilePath} is locked by another process; save changes wait in memory and reach the file once it is free.");
+            return Outcome.Busy;
+        }
+        catch (SqliteException) when (statement == "ROLLBACK")
+        {
+            // SQLite ends a transaction itself on some errors; there is nothing left to roll back then.
+            return Outcome.Done;
+        }
+        catch (SqliteException error)
+        {
+            ReportFailure(statement.ToLowerInvariant(), change.Key ?? change.Store, error);
+            return Outcome.Failed;
         }
     }
 

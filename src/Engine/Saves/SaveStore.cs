@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 
 namespace Engine.Saves;
 
@@ -120,7 +121,8 @@ public class SaveStore
     // Never another number than the one stored: a value the type cannot hold is as good as missing.
     private T Unreadable<T>(string key, object stored, string expected, T defaultValue)
     {
-        var shown = Convert.ToString(stored, CultureInfo.InvariantCulture);
+        // A hand-edited file can hold any text there: it reaches the log escaped and cut short.
+        var shown = stored is string text ? LogText.Quoted(text) : Convert.ToString(stored, CultureInfo.InvariantCulture);
         database.Failures.Report(
             $"unreadable {name} {key}",
             $"Save store '{name}' holds {shown} under '{Shorten(key)}', which is not {expected}; it reads as {Convert.ToString(defaultValue, CultureInfo.InvariantCulture)}.");
@@ -130,7 +132,7 @@ public class SaveStore
     private void Refuse(string key, string reason, string what) =>
         database.Failures.Report($"refuse {name} {key} {reason}", $"Save store '{name}' refused {what} for '{Shorten(key)}'; the key keeps its previous value.");
 
-    private static string Shorten(string key) => key.Length <= 64 ? key : key[..64] + "...";
+    private static string Shorten(string key) => LogText.Escaped(key.Length <= 64 ? key : key[..64] + "...", keepLineBreaks: false);
 
     private object? Read(string key, SaveValueKind kind) => database.Read(name, CheckKey(key), kind);
 

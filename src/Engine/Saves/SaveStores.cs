@@ -47,6 +47,12 @@ public static class SaveStores
         Attach(SaveDatabase.OpenInMemory());
     }
 
+    /// <summary>
+    /// The save changes that <paramref name="changes"/> makes, in either store, reach the file together or
+    /// not at all (a crash or a kill between them leaves none); reads inside already see them.
+    /// </summary>
+    public static void InOneTransaction(Action changes) => (database ?? throw NotOpen()).InOneTransaction(changes);
+
     public static void Close()
     {
         database?.Dispose();

@@ -12,6 +12,12 @@ public static class Time
     /// <summary>Scaled seconds of this frame; inside a physics step, the fixed step length.</summary>
     public static float DeltaTime { get; private set; }
 
+    /// <summary>
+    /// Scaled seconds of this frame as the clock measured them, before they are rounded to a float: what a
+    /// count of time over many frames adds up (a float sum of 1/60 s frames drifts by 0.2 ms a second).
+    /// </summary>
+    public static double FrameDeltaAsDouble { get; private set; }
+
     public static float UnscaledDeltaTime { get; private set; }
 
     /// <summary>The fixed physics step, 0.02 s of scaled time; 0.001 to 1 s.</summary>
@@ -71,6 +77,7 @@ public static class Time
     {
         timeScale = 1f;
         DeltaTime = 0f;
+        FrameDeltaAsDouble = 0;
         UnscaledDeltaTime = 0f;
         FixedDeltaTime = 0.02f;
         MaximumDeltaTime = 0.1f;
@@ -85,7 +92,9 @@ public static class Time
 
     internal static void BeginFrame(double realDelta, double realtimeSinceStartup)
     {
-        var unscaled = double.IsFinite(realDelta) ? (float)Math.Clamp(realDelta, 0, MaximumDeltaTime) : 0f;
+        var exact = double.IsFinite(realDelta) ? Math.Clamp(realDelta, 0, MaximumDeltaTime) : 0;
+        var unscaled = (float)exact;
+        FrameDeltaAsDouble = exact * timeScale;
         FrameCount++;
         UnscaledDeltaTime = unscaled;
         DeltaTime = unscaled * timeScale;

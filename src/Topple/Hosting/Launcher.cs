@@ -226,6 +226,12 @@ public static class Launcher
                 session.Prepare();
             }
         }
+        catch (TimeoutException error)
+        {
+            // A run that stalls (a scene that never built) is said in one line; its cause is logged already.
+            Log.Error("Headless run: " + error.Message);
+            return ExitFault;
+        }
         catch (RecordingFileException error)
         {
             Console.Error.WriteLine(error.Message);

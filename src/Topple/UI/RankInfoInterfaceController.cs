@@ -42,9 +42,15 @@ public sealed class RankInfoInterfaceController : Component
         }
     }
 
+    /// <summary>With ranks off (no readable ladder) there is nothing to show: the badge and bar are put away.</summary>
     protected override void Start()
     {
-        var rank = RankManager.CurrentRank;
+        if (RankManager.CurrentRank is not { } rank)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
         SetupInfo(rank.Sprite, RankManager.RankCompletionRate, RankManager.CurrentRankPoints, rank.TargetPoints);
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 
 namespace Engine.Raylib.Tests.Window;
 
@@ -49,7 +50,7 @@ public static class TestHostProcess
         {
             start.Environment[name] = value;
         }
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(start.EndWithThisProcess())!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

@@ -176,6 +176,21 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void A_component_whose_start_fails_says_so_once_and_is_switched_off_instead_of_failing_every_frame()
+    {
+        var faulty = new SceneObject("Faulty").AddComponent<CallbackRecorder>();
+        faulty.OnStart = _ => throw new Engine.Data.DataFileException("Settings/Broken.json", "$.speed", 1, "expected a number");
+
+        engine.Step(3);
+
+        Assert.False(faulty.Enabled);
+        Assert.DoesNotContain("Faulty.Update", CallbackRecorder.Journal);
+        var error = Assert.Single(engine.Errors);
+        Assert.StartsWith("Start of CallbackRecorder on 'Faulty' failed, so it is switched off: Settings/Broken.json (line 1) at $.speed", error, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Application_notifications_reach_active_components()
     {
         var seen = new List<string>();

@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Diagnostics;
 
 namespace Engine.Tests.Diagnostics;
@@ -16,10 +17,7 @@ public sealed class LogTests : IDisposable
     public void Dispose()
     {
         Log.Written -= Capture;
-        Log.CloseFile();
-        Log.Enabled = true;
-        Log.ForcedOn = false;
-        Log.MinimumLevel = LogLevel.Info;
+        RunState.Reset();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -77,6 +75,87 @@ public sealed class LogTests : IDisposable
         Log.Error("fault");
 
         Assert.Equal(["fault"], lines);
+    }
+
+    [Fact]
+    public void A_log_file_that_fills_up_mid_run_is_said_once_on_standard_error_and_the_log_goes_on_without_it()
+    {
+        var disk = new FullDisk(capacity: 200);
+        var standardError = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(standardError);
+        try
+        {
+            Log.WriteToStandardError = true;
+            Log.OpenFile(disk);
+
+            for (var i = 0; i < 20; i++)
+            {
+                Log.Warning($"frame {i} went on");
+            }
+        }
+        finally
+        {
+            Console.SetError(previous);
+            Log.WriteToStandardError = false;
+        }
+
+        var said = standardError.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var notes = said.Where(l => l.Contains("The log file cannot be written (No space left on device)", StringComparison.Ordinal)).ToList();
+        Assert.Single(notes);
+        Assert.Equal(21, said.Length);
+        Assert.Contains("frame 19 went on", said[^1], StringComparison.Ordinal);
+        Assert.Contains("frame 0 went on", System.Text.Encoding.UTF8.GetString(disk.Written), StringComparison.Ordinal);
+        Assert.Equal(1, disk.Refusals);
+    }
+
+    [Fact]
+    public void Standard_error_that_cannot_be_written_leaves_the_file_with_the_whole_log()
+    {
+        var path = Path.Combine(folder, "topple.log");
+        var previous = Console.Error;
+        Console.SetError(new StreamWriter(new FullDisk(capacity: 0)) { AutoFlush = true });
+        try
+        {
+            Log.WriteToStandardError = true;
+            Log.OpenFile(path);
+            Log.Warning("first");
+            Log.Warning("second");
+            Log.CloseFile();
+        }
+        finally
+        {
+            Console.SetError(previous);
+            Log.WriteToStandardError = false;
+        }
+
+        Assert.Equal(2, File.ReadAllLines(path).Length);
+        Assert.Equal(["first", "second"], lines);
+    }
+
+    [Fact]
+    public void Control_characters_in_a_message_are_escaped_and_a_faults_line_breaks_stay()
+    {
+        var path = Path.Combine(folder, "topple.log");
+        Log.OpenFile(path);
+
+        Log.Error("name \u001b[2J\r\u0007 end\n   at Trace.Line()\tcolumn");
+        Log.CloseFile();
+
+        Assert.Equal(["name \\u001b[2J\\r\\u0007 end\n   at Trace.Line()\tcolumn"], lines);
+        var written = File.ReadAllText(path);
+        Assert.DoesNotContain('\u001b', written);
+        Assert.EndsWith("\n   at Trace.Line()\tcolumn\n", written, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_message_too_long_for_the_log_is_cut_short_saying_how_long_it_was()
+    {
+        Log.Info(new string('x', Log.MaxMessageLength + 5));
+
+        var message = Assert.Single(lines);
+        Assert.StartsWith(new string('x', Log.MaxMessageLength) + "...", message, StringComparison.Ordinal);
+        Assert.EndsWith($"({Log.MaxMessageLength + 5} characters)", message, StringComparison.Ordinal);
     }
 
     private void Capture(LogLevel level, string message) => lines.Add(message);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 
 namespace Engine.Tests.Saves;
 
@@ -13,6 +14,7 @@ internal static class SaveProbeProcess
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
+        start.EndWithThisProcess();
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SaveProbe.dll"));
         foreach (var argument in arguments)
         {

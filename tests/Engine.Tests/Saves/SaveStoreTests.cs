@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine.Diagnostics;
 using Engine.Saves;
 
 namespace Engine.Tests.Saves;
@@ -93,6 +94,21 @@ public sealed class SaveStoreTests : IDisposable
         var error = Assert.Single(log.Errors);
         Assert.Contains("'GC'", error, StringComparison.Ordinal);
         Assert.Contains(type == "int" ? stored : "1E+300", error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Hostile_text_hand_edited_into_a_number_reaches_the_log_as_one_short_escaped_line()
+    {
+        SaveStores.Template.SetInt("GC", 1);
+        folder.RunSql("UPDATE entries SET value = char(27) || '[31m' || char(10) || '[00:00:00.000] Error: forged' || char(13) || replace(hex(zeroblob(10000000)), '00', 'x') WHERE key = 'GC'");
+
+        Assert.Equal(7, SaveStores.Template.GetInt("GC", 7));
+
+        var error = Assert.Single(log.Errors);
+        Assert.InRange(error.Length, 1, LogText.MaxShownLength + 200);
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.Contains("\\u001b[31m\\n[00:00:00.000] Error: forged\\rxxx", error, StringComparison.Ordinal);
+        Assert.Contains("(10000035 characters)", error, StringComparison.Ordinal);
     }
 
     [Fact]

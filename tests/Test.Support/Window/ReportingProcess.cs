@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 
 namespace Test.Support.Window;
 
@@ -25,7 +26,7 @@ public sealed class ReportingProcess : IDisposable
         }
 
         start.Environment["DISPLAY"] = display;
-        process = Process.Start(start)!;
+        process = Process.Start(start.EndWithThisProcess())!;
         process.OutputDataReceived += (_, e) => Add(e.Data);
         process.ErrorDataReceived += (_, e) => Add(e.Data);
         process.BeginOutputReadLine();

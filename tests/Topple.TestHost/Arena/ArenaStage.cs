@@ -70,7 +70,7 @@ public static class ArenaStage
             fighter.SetupModel(looks[look % looks.Count]);
         }
 
-        fighter.InfoController.SetPlayerInfo(nickname, RankManager.RanksCount > 0 ? RankManager.GetRankSettings(rankIndex).Sprite : null);
+        fighter.InfoController.SetPlayerInfo(nickname, RankManager.GetRankSettings(rankIndex)?.Sprite);
         return fighter;
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 using Engine.Saves;
 using Topple.Hosting;
 
@@ -145,7 +146,7 @@ public sealed class DataFolderLaunchTests : IDisposable
             start.Environment[name] = value;
         }
 
-        using var game = Process.Start(start)!;
+        using var game = Process.Start(start.EndWithThisProcess())!;
         var errors = game.StandardError.ReadToEndAsync();
         game.StandardOutput.ReadToEnd();
         game.WaitForExit();

@@ -63,6 +63,34 @@ public sealed class ArenaManagerTests : IDisposable
         Assert.Equal(0f, ArenaManager.RemainingTime);
     }
 
+    // Counted in floats, 60 frames left 88.99979 s of 90, which the clock's truncation showed as 88.
+    [Theory]
+    [InlineData(90, 60)]
+    [InlineData(90, 3600)]
+    [InlineData(20, 1140)]
+    public void The_clock_counts_the_frames_exactly_so_a_whole_second_left_reads_whole_after_any_number_of_them(int length, int frames)
+    {
+        arena = new MatchFixture(new MatchSetup { TargetTime = length });
+        arena.StartMatch();
+
+        arena.Game.Step(frames);
+
+        Assert.Equal(length - (frames / 60), (int)ArenaManager.RemainingTime);
+        Assert.Equal(length - (frames / 60f), ArenaManager.RemainingTime);
+    }
+
+    [Fact]
+    public void A_match_ends_on_the_very_frame_its_length_runs_out()
+    {
+        arena = new MatchFixture(new MatchSetup { TargetTime = 20 });
+        arena.StartMatch();
+
+        arena.Game.Step((20 * 60) - 1);
+        Assert.Equal(GameState.Game, GameManager.CurrentGameState);
+        arena.Game.Step();
+        Assert.Equal(GameState.PostGame, GameManager.CurrentGameState);
+    }
+
     [Theory]
     [InlineData(2, new[] { 2, 0, 1 }, GameState.LevelFailed)]
     [InlineData(0, new[] { 0, 0, 0 }, GameState.LevelFailed)]

@@ -133,7 +133,7 @@ public sealed class CharacterAITests : IDisposable
         Assert.Contains(4, drawn);
         foreach (var opponent in opponents)
         {
-            var expected = RankManager.GetRankSettings(opponent.GetComponent<CharacterAI>()!.RankIndex).Sprite;
+            var expected = RankManager.GetRankSettings(opponent.GetComponent<CharacterAI>()!.RankIndex)!.Sprite;
             Assert.Same(expected, opponent.InfoController.RankSprite);
         }
     }

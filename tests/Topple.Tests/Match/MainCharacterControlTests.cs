@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Cameras;
 using Engine.Saves;
+using Engine.Timing;
 using Game.Characters;
 using Tessary.Template.Scripts.Managers.GameSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
@@ -90,6 +91,27 @@ public sealed class MainCharacterControlTests : IDisposable
         Assert.InRange(turning / 60f, 0.1f, 0.7f);
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(10)]
+    public void A_drag_held_through_a_pause_rolls_on_after_it_at_the_speed_it_had_instead_of_throwing_the_fighter(int pausedSeconds)
+    {
+        arena.StartMatchState();
+        var fighter = arena.SpawnLanded<MainCharacterControl>(new Vector3(0f, 0f, -20f));
+        arena.Game.Step(30);
+        arena.Drag(new Vector2(0f, 300f));
+        arena.Game.Step(30);
+        var before = fighter.Rigidbody.Velocity.Length();
+
+        Time.TimeScale = 0f;
+        arena.Game.Step(pausedSeconds * 60);
+        Time.TimeScale = 1f;
+        arena.Game.Step(3);
+
+        var after = fighter.Rigidbody.Velocity.Length();
+        Assert.True(after < before + 1f, $"rolling at {before} m/s before the pause, {after} m/s just after it");
+    }
+
     [Fact]
     public void Start_up_zeroes_the_score_and_every_kill_writes_the_kill_count_to_it()
     {
@@ -163,6 +185,20 @@ public sealed class MainCharacterControlTests : IDisposable
         Assert.Equal((2, 1), (arena.FlightCamera.Priority, arena.ArenaCamera.Priority));
         Assert.Same(fighter.Transform, arena.FlightCamera.Follow);
         Assert.Same(fighter.Transform, arena.FlightCamera.LookAt);
+    }
+
+    [Fact]
+    public void Putting_the_fighter_away_puts_its_pointing_arrow_away_too()
+    {
+        var fighter = arena.SpawnLanded<MainCharacterControl>(Vector3.Zero);
+        fighter.OnArenaPreLanding();
+        var arrow = fighter.GetComponent<MainCharacterControl>()!.PointingArrow!;
+        Assert.True(arrow.SceneObject.ActiveSelf);
+
+        fighter.SceneObject.SetActive(false);
+        arena.Game.Step();
+
+        Assert.False(arrow.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -76,6 +76,7 @@ public sealed class WholeMatchTests(ITestOutputHelper output) : IDisposable
         var playerWins = killsAtTimeUp.Skip(1).All(k => k < killsAtTimeUp[0]);
         Assert.Equal(playerWins ? GameState.LevelComplete : GameState.LevelFailed, GameManager.CurrentGameState);
         Assert.All(fighters, f => Assert.False(f.SceneObject.ActiveSelf));
+        Assert.False(fighters[0].GetComponent<MainCharacterControl>()!.PointingArrow!.SceneObject.ActiveSelf, "the pointing arrow goes with the fighters");
         Assert.All(ObjectFinder.FindAll<VirtualCamera>(), c => Assert.True(c.Follow is null && c.LookAt is null));
         var results = ArenaManager.Results;
         Assert.Equal(fighters.Select(f => f.KillsCount).OrderDescending(), results.Select(r => r.KillsCount));

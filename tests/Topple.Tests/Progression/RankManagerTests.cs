@@ -83,7 +83,7 @@ public sealed class RankManagerTests : IDisposable
     public void Rank_settings_are_read_with_the_index_clamped_to_the_ladder(int index, int expectedThreshold)
     {
         Start(10, 25, 50, 80);
-        Assert.Equal(expectedThreshold, RankManager.GetRankSettings(index).TargetPoints);
+        Assert.Equal(expectedThreshold, RankManager.GetRankSettings(index)!.TargetPoints);
     }
 
     [Fact]
@@ -111,7 +111,7 @@ public sealed class RankManagerTests : IDisposable
         Assert.Equal([25, 50], rankUps);
         Assert.Equal(2, RankManager.CurrentRankIndex);
         Assert.Equal(2, SaveStores.Template.GetInt("CRI"));
-        Assert.Equal(50, RankManager.CurrentRank.TargetPoints);
+        Assert.Equal(50, RankManager.CurrentRank!.TargetPoints);
     }
 
     [Theory]
@@ -141,10 +141,35 @@ public sealed class RankManagerTests : IDisposable
         Assert.Equal(0, RankManager.CurrentRankIndex);
         Assert.Equal(0, RankManager.CurrentRankPoints);
         Assert.InRange(RankManager.RanksCount, 8, 12);
-        var thresholds = Enumerable.Range(0, RankManager.RanksCount).Select(i => RankManager.GetRankSettings(i).TargetPoints).ToList();
+        var thresholds = Enumerable.Range(0, RankManager.RanksCount).Select(i => RankManager.GetRankSettings(i)!.TargetPoints).ToList();
         Assert.Equal(thresholds.Order(), thresholds);
         Assert.Equal(thresholds.Count, thresholds.Distinct().Count());
-        Assert.All(Enumerable.Range(0, RankManager.RanksCount), i => Assert.NotNull(RankManager.GetRankSettings(i).Sprite));
+        Assert.All(Enumerable.Range(0, RankManager.RanksCount), i => Assert.NotNull(RankManager.GetRankSettings(i)!.Sprite));
+    }
+
+    [Theory]
+    [InlineData("a broken rank file", "Ranks/Rank 02.json (line 1)")]
+    [InlineData("no rank file", "holds no RankSettings")]
+    public void A_ladder_that_cannot_be_read_is_said_once_and_ranks_are_off_while_matches_still_add_to_the_stored_points(string ladder, string said)
+    {
+        SaveStores.Template.SetInt("CRP", 30);
+        SaveStores.Template.SetInt("CRI", 2);
+        if (ladder == "a broken rank file")
+        {
+            resources.Write("Ranks/Rank 01.json", """{ "targetPoints": 10 }""").Write("Ranks/Rank 02.json", "{ broken");
+        }
+
+        RankManager.Initialize();
+        RankManager.CurrentRankPoints += 5;
+
+        var error = Assert.Single(game.Errors);
+        Assert.Contains(said, error, StringComparison.Ordinal);
+        Assert.Null(RankManager.CurrentRank);
+        Assert.Null(RankManager.GetRankSettings(0));
+        Assert.Equal(0f, RankManager.RanksCompletionRate);
+        Assert.Empty(rankUps);
+        Assert.Equal(35, SaveStores.Template.GetInt("CRP"));
+        Assert.Equal(2, SaveStores.Template.GetInt("CRI"));
     }
 
     private void Start(params int[] thresholds)

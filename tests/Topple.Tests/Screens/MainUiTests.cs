@@ -132,9 +132,9 @@ public sealed class MainUiTests : IDisposable
     [Fact]
     public void A_rise_from_rank_1_to_3_shows_rank_1_as_previous_and_3_as_current_once_and_stores_3()
     {
-        RankManager.CurrentRankPoints = RankManager.GetRankSettings(0).TargetPoints;
+        RankManager.CurrentRankPoints = RankManager.GetRankSettings(0)!.TargetPoints;
         SaveStores.Template.SetInt(SaveKeys.LastRankUpIndex, 1);
-        RankManager.CurrentRankPoints = RankManager.GetRankSettings(2).TargetPoints;
+        RankManager.CurrentRankPoints = RankManager.GetRankSettings(2)!.TargetPoints;
         Assert.Equal(3, RankManager.CurrentRankIndex);
 
         menu.Game.LoadScene(1);
@@ -142,8 +142,8 @@ public sealed class MainUiTests : IDisposable
 
         Assert.True(MenuSceneFixture.Named("Rank Up Panel").ActiveSelf);
         Assert.False(MenuSceneFixture.Named("Character Model").ActiveSelf);
-        Assert.Same(RankManager.GetRankSettings(1).Sprite, MenuSceneFixture.Named("Previous Badge").GetComponent<Image>()!.Sprite);
-        Assert.Same(RankManager.GetRankSettings(3).Sprite, MenuSceneFixture.Named("Current Badge").GetComponent<Image>()!.Sprite);
+        Assert.Same(RankManager.GetRankSettings(1)!.Sprite, MenuSceneFixture.Named("Previous Badge").GetComponent<Image>()!.Sprite);
+        Assert.Same(RankManager.GetRankSettings(3)!.Sprite, MenuSceneFixture.Named("Current Badge").GetComponent<Image>()!.Sprite);
         Assert.Equal(3, SaveStores.Template.GetInt(SaveKeys.LastRankUpIndex));
 
         menu.Game.LoadScene(1);

@@ -48,7 +48,7 @@ public sealed class RankDisplayTests : IDisposable
         game.Step();
 
         Assert.Equal(text, label.Text);
-        Assert.Same(RankManager.CurrentRank.Sprite, badge.Sprite);
+        Assert.Same(RankManager.CurrentRank!.Sprite, badge.Sprite);
         Assert.Equal(FullBar * fill, bar.SizeDelta.X, 2);
         Assert.Equal(40f, bar.SizeDelta.Y);
     }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Text.Json.Nodes;
+using Engine.Hosting;
 using Topple.Hosting;
 using Topple.Simulation;
 using Topple.Simulation.Tournament;
@@ -71,6 +72,113 @@ public sealed class TournamentTests : IDisposable
         Assert.Equal(alone, split);
     }
 
+    [Fact]
+    public void When_a_tournament_is_killed_its_workers_end_within_seconds_instead_of_playing_on()
+    {
+        using var tournament = StartTournament(first, "--matches", "60", "--jobs", "2");
+        var workers = WaitForWorkers(tournament, 2);
+
+        tournament.Kill();
+        tournament.WaitForExit();
+
+        var left = workers.Where(pid => !Ended(pid, TimeSpan.FromSeconds(5))).ToList();
+        Assert.True(left.Count == 0, $"workers {string.Join(", ", left)} played on after the tournament was killed");
+    }
+
+    [Fact]
+    public async Task When_a_worker_fails_the_others_matches_are_merged_the_totals_say_how_many_are_missing_and_the_exit_is_1()
+    {
+        using var tournament = StartTournament(first, "--matches", "4", "--jobs", "2");
+        var output = tournament.StandardOutput.ReadToEndAsync();
+        var errors = tournament.StandardError.ReadToEndAsync();
+        var workers = WaitForWorkers(tournament, 2);
+
+        Process.GetProcessById(workers.Min()).Kill();
+        Assert.True(tournament.WaitForExit(TimeSpan.FromMinutes(2)), "the tournament should finish without the killed worker");
+
+        Assert.Equal(Launcher.ExitFault, tournament.ExitCode);
+        Assert.Equal(2, File.ReadAllLines(Path.Combine(first, SimulationSession.MatchesFileName)).Length);
+        Assert.Contains("Totals over 2 matches", await output, StringComparison.Ordinal);
+        Assert.Contains("2 of 4 matches are missing", await errors, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task More_jobs_than_cores_are_clamped_to_the_cores_with_one_line()
+    {
+        using var tournament = StartTournament(first, "--matches", "1", "--jobs", "100000");
+        var errors = tournament.StandardError.ReadToEndAsync();
+        tournament.StandardOutput.ReadToEnd();
+        tournament.WaitForExit();
+
+        Assert.Equal(Launcher.ExitOk, tournament.ExitCode);
+        Assert.Equal($"--jobs 100000 is more than the {Environment.ProcessorCount} cores here; running at most {Environment.ProcessorCount} workers.", (await errors).Trim());
+    }
+
+    private static Process StartTournament(string dataFolder, params string[] tournament)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Topple.dll"));
+        foreach (var arg in (string[])["--headless", "--autoplay", "--seed", "1", "--data-dir", dataFolder, .. tournament])
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        return Process.Start(start.EndWithThisProcess())!;
+    }
+
+    /// <summary>The process ids of the tournament's <paramref name="count"/> workers, once they all run.</summary>
+    private static List<int> WaitForWorkers(Process tournament, int count)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            var children = Directory.GetDirectories($"/proc/{tournament.Id}/task")
+                .SelectMany(task => File.ReadAllText(Path.Combine(task, "children")).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+                .Select(int.Parse)
+                .ToList();
+            if (children.Count >= count)
+            {
+                return children;
+            }
+
+            Thread.Sleep(20);
+        }
+
+        throw new TimeoutException($"The tournament did not start {count} workers within 30 s.");
+    }
+
+    private static bool Ended(int pid, TimeSpan within)
+    {
+        var deadline = DateTime.UtcNow + within;
+        while (Directory.Exists($"/proc/{pid}") && !IsZombie(pid))
+        {
+            if (DateTime.UtcNow > deadline)
+            {
+                return false;
+            }
+
+            Thread.Sleep(50);
+        }
+
+        return true;
+    }
+
+    private static bool IsZombie(int pid)
+    {
+        try
+        {
+            return File.ReadAllText($"/proc/{pid}/stat").Split(')')[^1].TrimStart().StartsWith('Z');
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>A process of its own: the physics' hash seed is pinned by the program's entry point, not by this test host.</summary>
     private static void RunProcess(string dataFolder, params string[] tournament)
     {
@@ -85,7 +193,7 @@ public sealed class TournamentTests : IDisposable
             start.ArgumentList.Add(arg);
         }
 
-        using var game = Process.Start(start)!;
+        using var game = Process.Start(start.EndWithThisProcess())!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEnd();
         game.WaitForExit();

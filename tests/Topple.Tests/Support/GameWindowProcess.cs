@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Engine.Hosting;
 using Test.Support.Window;
 
 namespace Topple.Tests.Support;
@@ -29,7 +30,7 @@ public sealed class GameWindowProcess : IDisposable
 
         start.Environment["DISPLAY"] = display;
 
-        process = Process.Start(start)!;
+        process = Process.Start(start.EndWithThisProcess())!;
         process.ErrorDataReceived += (_, line) => Add(line.Data);
         process.OutputDataReceived += (_, line) => Add(line.Data);
         process.BeginErrorReadLine();

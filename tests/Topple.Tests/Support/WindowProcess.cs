@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Engine.Hosting;
 
 namespace Topple.Tests.Support;
 
@@ -18,7 +19,7 @@ public static class WindowProcess
         }
 
         start.Environment["DISPLAY"] = display ?? string.Empty;
-        using var process = Process.Start(start)!;
+        using var process = Process.Start(start.EndWithThisProcess())!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

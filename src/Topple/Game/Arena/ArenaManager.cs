@@ -62,7 +62,11 @@ public sealed class ArenaManager : Component
     private Action<int> refreshResultsOnKills = null!;
 
     /// <summary>Seconds left: the match length until the match starts, counting down only in <see cref="GameState.Game"/>, 0 once it has ended.</summary>
-    public static float RemainingTime { get; private set; }
+    public static float RemainingTime => (float)remainingTime;
+
+    // Counted in doubles of the frames' measured time: a float count drifted, so that a whole second left
+    // read one low on the clock.
+    private static double remainingTime;
 
     /// <summary>The latest results, most kills first; equal counts keep the fighters' order (player first).</summary>
     public static List<PlayerResults> Results { get; private set; } = [];
@@ -144,7 +148,7 @@ public sealed class ArenaManager : Component
     internal static void ResetRunState()
     {
         arenaPieces = [];
-        RemainingTime = 0f;
+        remainingTime = 0;
         Results = [];
         ResultsRefreshed = static _ => { };
         Outcome = null;
@@ -156,7 +160,7 @@ public sealed class ArenaManager : Component
         spawnRamps = [.. ObjectFinder.FindAll<SpawnRampController>()];
         characters = new List<Character>(spawnRamps.Length);
         Character.charactersTransforms = [];
-        RemainingTime = targetTime;
+        remainingTime = targetTime;
         timeUpSound = Resources.Load<AudioClip>(GameSounds.TimeUp);
         refreshResults = RefreshResults;
         refreshResultsOnKills = _ => RefreshResults();
@@ -170,10 +174,10 @@ public sealed class ArenaManager : Component
             return;
         }
 
-        RemainingTime -= Time.DeltaTime;
-        if (RemainingTime <= 0f)
+        remainingTime -= Time.FrameDeltaAsDouble;
+        if (remainingTime <= 0)
         {
-            RemainingTime = 0f;
+            remainingTime = 0;
             EndOfMatch();
         }
     }

@@ -171,9 +171,27 @@ public sealed class Character : Component, ICollisionReceiver
     public void AddTorqueForced(Vector3 direction) =>
         thisRigidbody.AddTorque(direction * currentTorqueSpeed * torqueSpeedMultiplier * Time.DeltaTime);
 
-    public void AddForce(Vector3 force) => thisRigidbody.AddForce(force);
+    /// <summary>
+    /// A push for the next physics step. While time stands still (paused, an advert showing) there is no
+    /// step, so a push asked for every frame would pile up and throw the fighter when time runs again:
+    /// then none is taken.
+    /// </summary>
+    public void AddForce(Vector3 force)
+    {
+        if (Time.TimeScale > 0f)
+        {
+            thisRigidbody.AddForce(force);
+        }
+    }
 
-    public void AddRelativeForce(Vector3 force) => thisRigidbody.AddRelativeForce(force);
+    /// <summary>A push in the fighter's own axes; none while time stands still, as <see cref="AddForce"/>.</summary>
+    public void AddRelativeForce(Vector3 force)
+    {
+        if (Time.TimeScale > 0f)
+        {
+            thisRigidbody.AddRelativeForce(force);
+        }
+    }
 
     public void SetupModel(CharacterSettings characterSettings)
     {

@@ -68,18 +68,18 @@ public sealed class CharacterAI : CharacterControl
     {
         characterFlightController = GetComponent<CharacterFlightController>()
             ?? throw new InvalidOperationException($"The fighter '{Name}' has no {nameof(CharacterFlightController)}.");
+        if (settings is null)
+        {
+            SitOut();
+            return;
+        }
+
         DrawFlightPush();
         StartRoutine(TargetRoutine());
         StartRoutine(AimRoutine());
         ThisCharacter.onFallFromArena += DrawFlightPush;
-        rankIndex = ThisCharacter.InfoController.SetRandomInfo();
         ThisCharacter.onLevelIncrease += OnLevelIncrease;
-        NameSet();
-        if (CharactersManager.RandomCharacterSettings is { } look)
-        {
-            ThisCharacter.SetupModel(look);
-        }
-
+        TakeNameAndLook();
         torqueRate = Settings.TorqueRate;
     }
 
@@ -100,6 +100,26 @@ public sealed class CharacterAI : CharacterControl
         var away = ThisTransform.Position - targetTransform.Position;
         var n = away.LengthSquared() > 0f ? Vector3.Normalize(away) : Vector3.Zero;
         ThisCharacter.AddTorque(new Vector3(torqueRate * (directionOffset.X - n.Z), 0f, torqueRate * (n.X + directionOffset.Y)));
+    }
+
+    /// <summary>
+    /// Without its settings (a broken file, said once at start-up) the opponent still takes its name, rank
+    /// and look for the results, and then sits the match out instead of failing every frame.
+    /// </summary>
+    private void SitOut()
+    {
+        TakeNameAndLook();
+        Enabled = false;
+    }
+
+    private void TakeNameAndLook()
+    {
+        rankIndex = ThisCharacter.InfoController.SetRandomInfo();
+        NameSet();
+        if (CharactersManager.RandomCharacterSettings is { } look)
+        {
+            ThisCharacter.SetupModel(look);
+        }
     }
 
     private void DrawFlightPush() => randomTranslationForce = new Vector2(Settings.RandomTranslationForce, Settings.RandomTranslationForce);

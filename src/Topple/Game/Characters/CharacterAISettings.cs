@@ -49,7 +49,7 @@ public sealed class CharacterAISettings : SettingsAsset
 
     /// <summary>The bonus-level chance of an opponent at <paramref name="rankIndex"/>, which may lie off the ladder.</summary>
     public float GetLevelIncreaseChance(int rankIndex) =>
-        levelIncreaseChanceDistribution.Evaluate(rankIndex / (float)RankManager.RanksCount);
+        levelIncreaseChanceDistribution.Evaluate(rankIndex / (float)Math.Max(1, RankManager.RanksCount));
 
     /// <summary>
     /// The chance never leaves its range, so a range reaching 1 would let a bonus-level chain run on

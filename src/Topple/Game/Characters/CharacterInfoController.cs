@@ -84,7 +84,7 @@ public sealed class CharacterInfoController : Component
     {
         var nickname = nickNames?.RandomNickName ?? string.Empty;
         var index = RankManager.CurrentRankIndex + GameRandom.Range(LowestRankOffset, HighestRankOffset + 1);
-        SetPlayerInfo(nickname, RankManager.GetRankSettings(index).Sprite);
+        SetPlayerInfo(nickname, RankManager.GetRankSettings(index)?.Sprite);
         return index;
     }
 

@@ -42,13 +42,14 @@ public sealed class MainCharacterControl : CharacterControl
     private AudioClip? launchSound;
     private AudioClip? killSound;
 
-    /// <summary>The arrow cloned for this fighter; none when the settings name no template.</summary>
+    /// <summary>The arrow cloned for this fighter; none when the settings name no template or cannot be read.</summary>
     public PointingArrow? PointingArrow => pointingArrow;
 
     protected override void Start()
     {
-        var settings = Resources.Load<MainCharacterSettings>(ResourcesPaths.MainCharacterSettings);
-        if (settings.PointingArrowPrefab != null)
+        // Broken settings are said once a run; the fighter plays on without its arrow and marks.
+        var settings = Resources.LoadOrNull<MainCharacterSettings>(ResourcesPaths.MainCharacterSettings);
+        if (settings?.PointingArrowPrefab != null)
         {
             pointingArrow = Instantiate(settings.PointingArrowPrefab);
             pointingArrow.TargetTransform = ThisTransform;
@@ -82,7 +83,10 @@ public sealed class MainCharacterControl : CharacterControl
 
         var nickname = SaveStores.Template.GetString(SaveKeys.Nickname, DefaultNickname);
         ThisCharacter.InfoController.SetPlayerInfo(nickname, RankManager.CurrentRank?.Sprite);
-        PlayerMarks.Apply(ThisCharacter, settings);
+        if (settings is not null)
+        {
+            PlayerMarks.Apply(ThisCharacter, settings);
+        }
         if (CharactersManager.SelectedCharacterSettings is { } look)
         {
             ThisCharacter.SetupModel(look);
@@ -110,6 +114,15 @@ public sealed class MainCharacterControl : CharacterControl
         }
 
         characterFlyControl.AddTranslationForce(input);
+    }
+
+    /// <summary>The fighter is put away (the end of a match): its arrow, which rides apart from it, goes too.</summary>
+    protected override void OnDisable()
+    {
+        if (pointingArrow != null)
+        {
+            pointingArrow.SceneObject.SetActive(false);
+        }
     }
 
     private static void OnLevelIncrease(int effectiveLevel) => PubSub.Publish(new MainCharacterLevelChangeEvent(effectiveLevel));

@@ -66,7 +66,7 @@ public sealed class MatchObserver : IFrameSystem
             }
             else if (Time.FrameCount - lastEndFrame > MaxFramesPerMatch)
             {
-                throw new InvalidOperationException($"Match {ledger.MatchesPlayed + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
+                throw new TimeoutException($"Match {ledger.MatchesPlayed + 1} has not started within {MaxFramesPerMatch} frames of the last one (state {state}).");
             }
 
             return;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Engine.Hosting;
 using Topple.Hosting;
 
 namespace Topple.Simulation.Tournament;
@@ -8,7 +9,9 @@ namespace Topple.Simulation.Tournament;
 /// <summary>
 /// A tournament spread over worker processes of this same program: each plays its share of the matches
 /// headless with the bot, on its own seed range and in its own data folder; their matches.jsonl files are
-/// merged in seed order into the data folder's, and the totals are those of the whole.
+/// merged in seed order into the data folder's, and the totals are those of the whole. Workers end with
+/// the tournament, however it ends; a worker that fails leaves the others' matches merged and the totals
+/// saying how many are missing. There are never more workers than cores.
 /// </summary>
 public static class TournamentJobs
 {
@@ -17,7 +20,13 @@ public static class TournamentJobs
     public static int Run(LaunchOptions options, string dataFolder)
     {
         var matches = options.Matches!.Value;
-        var jobs = Math.Min(options.Jobs!.Value, matches);
+        var cores = Environment.ProcessorCount;
+        if (options.Jobs > cores)
+        {
+            Console.Error.WriteLine($"--jobs {options.Jobs} is more than the {cores} cores here; running at most {cores} workers.");
+        }
+
+        var jobs = Math.Min(Math.Min(options.Jobs!.Value, cores), matches);
         var firstSeed = options.Seed ?? (Environment.TickCount & int.MaxValue);
         var progress = new TournamentProgress(matches, Console.Out, TournamentProgress.IsTerminal);
         var workers = new List<(Process Process, string Folder)>();
@@ -60,31 +69,39 @@ public static class TournamentJobs
             seed += share;
         }
 
-        var failed = 0;
-        foreach (var (process, _) in workers)
+        var failed = new List<int>();
+        for (var i = 0; i < workers.Count; i++)
         {
-            process.WaitForExit();
-            failed += process.ExitCode == Launcher.ExitOk ? 0 : 1;
+            workers[i].Process.WaitForExit();
+            if (workers[i].Process.ExitCode != Launcher.ExitOk)
+            {
+                failed.Add(i + 1);
+            }
         }
 
         progress.Finish();
-        if (failed > 0)
-        {
-            Console.Error.WriteLine($"{failed} of {workers.Count} workers failed; their logs are in {Path.Combine(dataFolder, WorkersFolderName)}.");
-            return Launcher.ExitFault;
-        }
-
         var merged = new List<MatchRecord>();
-        foreach (var (_, folder) in workers)
+        foreach (var (process, folder) in workers)
         {
-            merged.AddRange(MatchRecord.ReadAll(Path.Combine(folder, SimulationSession.MatchesFileName)));
+            if (process.ExitCode == Launcher.ExitOk)
+            {
+                merged.AddRange(MatchRecord.ReadAll(Path.Combine(folder, SimulationSession.MatchesFileName)));
+            }
         }
 
         var path = SimulationSession.StartMatchesFile(dataFolder);
         File.WriteAllLines(path, merged.Select(m => m.ToJsonLine()));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{jobs} workers, seeds {firstSeed} to {seed - 1}, merged into {path}."));
         Console.WriteLine(TournamentTotals.Format(merged, progress.Elapsed));
-        return Launcher.ExitOk;
+        if (failed.Count == 0)
+        {
+            return Launcher.ExitOk;
+        }
+
+        Console.Error.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"{matches - merged.Count} of {matches} matches are missing: worker {string.Join(", ", failed)} of {workers.Count} failed; the logs are in {Path.Combine(dataFolder, WorkersFolderName)}."));
+        return Launcher.ExitFault;
     }
 
     private static Process Start(LaunchOptions options, int matches, int seed, string folder)
@@ -119,7 +136,7 @@ public static class TournamentJobs
             start.ArgumentList.Add("--debug");
         }
 
-        return Process.Start(start) ?? throw new InvalidOperationException($"Worker for seeds from {seed} did not start.");
+        return Process.Start(start.EndWithThisProcess()) ?? throw new InvalidOperationException($"Worker for seeds from {seed} did not start.");
     }
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);

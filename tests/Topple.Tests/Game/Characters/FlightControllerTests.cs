@@ -85,6 +85,29 @@ public sealed class FlightControllerTests : IDisposable
     }
 
     [Fact]
+    public void Flight_steering_asked_for_every_frame_while_time_is_frozen_is_not_stored_up_for_the_first_step_after()
+    {
+        var fighter = arena.Spawn(new Vector3(0f, 5f, -6f));
+        var flight = fighter.GetComponent<CharacterFlightController>()!;
+
+        Time.TimeScale = 0f;
+        for (var i = 0; i < 250; i++)
+        {
+            flight.AddTranslationForce(new Vector2(1f, 1f));
+            arena.Game.Step();
+        }
+
+        Time.TimeScale = 1f;
+        var before = fighter.Rigidbody.Velocity;
+        flight.AddTranslationForce(new Vector2(1f, 1f));
+        arena.Game.Step();
+
+        var oneStep = flight.Authored<float>("flightTranslationForce") * Time.FixedDeltaTime * Time.FixedDeltaTime / fighter.Rigidbody.Mass;
+        var gained = (fighter.Rigidbody.Velocity - before).Length();
+        Assert.True(gained < oneStep * 1.2f, $"one step of steering gains about {oneStep} m/s, not {gained}");
+    }
+
+    [Fact]
     public void Steering_does_nothing_on_the_ramp_or_on_the_arena()
     {
         PhysicsWorld.Current.Gravity = new Vector3(0f, -9.81f, 0f);

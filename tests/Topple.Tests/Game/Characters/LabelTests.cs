@@ -101,7 +101,7 @@ public sealed class LabelTests : IDisposable
             var index = fighter.InfoController.SetRandomInfo();
             drawn.Add(index);
             Assert.Contains(fighter.InfoController.Nickname, names.nicknames);
-            Assert.Same(RankManager.GetRankSettings(Math.Clamp(index, 0, RankManager.RanksCount - 1)).Sprite, fighter.InfoController.RankSprite);
+            Assert.Same(RankManager.GetRankSettings(Math.Clamp(index, 0, RankManager.RanksCount - 1))!.Sprite, fighter.InfoController.RankSprite);
             Assert.Same(fighter.InfoController.RankSprite, fighter.InfoController.CharacterInfoHolder!.PlayerRankSpriteRenderer!.Sprite);
             EngineObject.Destroy(fighter.SceneObject);
         }
@@ -169,7 +169,7 @@ public sealed class LabelTests : IDisposable
     {
         SaveStores.Template.SetInt(SaveKeys.CurrentRankPoints, 0);
         RankManager.Initialize();
-        return RankManager.GetRankSettings(index).Sprite!;
+        return RankManager.GetRankSettings(index)!.Sprite!;
     }
 
     private sealed class RotationTolerance : IEqualityComparer<Quaternion>

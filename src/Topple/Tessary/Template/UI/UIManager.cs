@@ -128,9 +128,9 @@ public sealed class UIManager : Component
             return;
         }
 
-        var previousSprite = RankManager.GetRankSettings(last).Sprite;
+        var previousSprite = RankManager.GetRankSettings(last)?.Sprite;
         characterModel?.SetActive(false);
-        rankUpPopupController?.ShowRankUpScreen(previousSprite, RankManager.CurrentRank.Sprite);
+        rankUpPopupController?.ShowRankUpScreen(previousSprite, RankManager.CurrentRank?.Sprite);
         SaveStores.Template.SetInt(SaveKeys.LastRankUpIndex, current);
     }
 

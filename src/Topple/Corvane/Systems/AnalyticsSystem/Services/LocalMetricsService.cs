@@ -71,10 +71,27 @@ public static class LocalMetricsService
             json.WriteEndObject();
         }
 
-        writer.WriteLine(Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length));
+        try
+        {
+            writer.WriteLine(Encoding.UTF8.GetString(line.GetBuffer(), 0, (int)line.Length));
+        }
+        catch (IOException error)
+        {
+            StopKeeping(error);
+        }
     }
 
-    public static void SendEventsBuffer() => writer?.Flush();
+    public static void SendEventsBuffer()
+    {
+        try
+        {
+            writer?.Flush();
+        }
+        catch (IOException error)
+        {
+            StopKeeping(error);
+        }
+    }
 
     private static void ResetRunState()
     {
@@ -84,8 +101,23 @@ public static class LocalMetricsService
 
     public static void Deactivate()
     {
-        writer?.Dispose();
+        var closing = writer;
         writer = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (IOException)
+        {
+            // What it still held cannot reach a full disk either.
+        }
+    }
+
+    /// <summary>A full disk ends the keeping of events, with one line, never the game.</summary>
+    private static void StopKeeping(IOException error)
+    {
+        Log.Warning($"Metrics service: {FilePath} cannot be written ({error.Message}); events are no longer kept.");
+        Deactivate();
     }
 
     private static void WriteValue(Utf8JsonWriter json, string key, object? value)

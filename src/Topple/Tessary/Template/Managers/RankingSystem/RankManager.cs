@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Data;
+using Engine.Diagnostics;
 using Engine.Saves;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Utilities;
@@ -9,6 +10,8 @@ namespace Tessary.Template.Scripts.Managers.RankingSystem;
 /// <summary>
 /// The rank ladder the player climbs across matches. Points only grow; passing a rank's cumulative
 /// threshold moves to the next rank, stores the index and announces a <see cref="RankUpEvent"/>.
+/// A ladder that cannot be read is said once and ranks are off for the run: no current rank, no badges,
+/// and matches still add to the stored points, which place the player again once the ladder is mended.
 /// </summary>
 public static class RankManager
 {
@@ -19,7 +22,8 @@ public static class RankManager
     private static int currentRankPoints;
     private static int currentRankIndex;
 
-    public static RankSettings CurrentRank { get; private set; } = null!;
+    /// <summary>Null while ranks are off (no readable ladder).</summary>
+    public static RankSettings? CurrentRank { get; private set; }
 
     /// <summary>Writing a lower value does nothing; a higher one is stored and climbs the ladder.</summary>
     public static int CurrentRankPoints
@@ -40,7 +44,7 @@ public static class RankManager
 
     public static int RanksCount => ranks.Count;
 
-    public static float RanksCompletionRate => currentRankIndex / (float)RanksCount;
+    public static float RanksCompletionRate => RanksCount == 0 ? 0f : currentRankIndex / (float)RanksCount;
 
     public static float RankCompletionRate
     {
@@ -76,8 +80,8 @@ public static class RankManager
         isInitialized = true;
     }
 
-    /// <summary>The rank at <paramref name="index"/>, clamped to the ladder.</summary>
-    public static RankSettings GetRankSettings(int index) => ranks[Math.Clamp(index, 0, RanksCount - 1)];
+    /// <summary>The rank at <paramref name="index"/>, clamped to the ladder; null while ranks are off.</summary>
+    public static RankSettings? GetRankSettings(int index) => RanksCount == 0 ? null : ranks[Math.Clamp(index, 0, RanksCount - 1)];
 
     internal static void ResetRunState()
     {
@@ -85,19 +89,22 @@ public static class RankManager
         ranks = [];
         currentRankPoints = 0;
         currentRankIndex = 0;
-        CurrentRank = null!;
+        CurrentRank = null;
     }
 
     private static void Load()
     {
-        ranks = [.. Resources.LoadAll<RankSettings>(ResourcesPaths.Ranks)];
+        ranks = ReadLadder();
+        var storedPoints = SaveStores.Template.GetInt(SaveKeys.CurrentRankPoints);
         if (ranks.Count == 0)
         {
-            throw new InvalidOperationException($"The rank ladder at '{ResourcesPaths.Ranks}' holds no {nameof(RankSettings)}; it needs at least one rank.");
+            // The stored index is left as it is: without a ladder there is nothing to check it against.
+            currentRankPoints = storedPoints;
+            return;
         }
 
         CurrentRank = ranks[0];
-        CurrentRankPoints = SaveStores.Template.GetInt(SaveKeys.CurrentRankPoints);
+        CurrentRankPoints = storedPoints;
 
         // The climb above has stored the index the points reach; a stored index past it (a save from another
         // ladder) would show a rank the points never earned, so it is capped there and kept inside the ladder.
@@ -105,6 +112,29 @@ public static class RankManager
         CurrentRank = ranks[currentRankIndex];
     }
 
+    private static List<RankSettings> ReadLadder()
+    {
+        try
+        {
+            List<RankSettings> ladder = [.. Resources.LoadAll<RankSettings>(ResourcesPaths.Ranks)];
+            if (ladder.Count == 0)
+            {
+                Log.Error($"The rank ladder at '{ResourcesPaths.Ranks}' holds no {nameof(RankSettings)}; ranks are off this run.");
+            }
+
+            return ladder;
+        }
+        catch (DataFileException error)
+        {
+            Log.Error($"The rank ladder cannot be read, so ranks are off this run: {error.Message}");
+            return [];
+        }
+    }
+
+    /// <summary>
+    /// The points and the rank they reach are stored in one transaction, so a kill never leaves one without
+    /// the other; the rank-ups are announced once both are stored, lowest first.
+    /// </summary>
     private static void SetPoints(int value)
     {
         if (value < currentRankPoints)
@@ -112,16 +142,24 @@ public static class RankManager
             return;
         }
 
-        if (value > currentRankPoints)
+        var from = currentRankIndex;
+        SaveStores.InOneTransaction(() =>
         {
-            SaveStores.Template.SetInt(SaveKeys.CurrentRankPoints, value);
-        }
+            if (value > currentRankPoints)
+            {
+                SaveStores.Template.SetInt(SaveKeys.CurrentRankPoints, value);
+            }
 
-        currentRankPoints = value;
-        while (IsRankIncrement)
+            currentRankPoints = value;
+            while (IsRankIncrement)
+            {
+                CurrentRankIndex++;
+            }
+        });
+
+        for (var reached = from + 1; reached <= currentRankIndex; reached++)
         {
-            CurrentRankIndex++;
-            CurrentRank = ranks[currentRankIndex];
+            CurrentRank = ranks[reached];
             PubSub.Publish(new RankUpEvent(CurrentRank));
         }
     }

@@ -124,7 +124,8 @@ public static class ScoreManager
         }
     }
 
-    private static void Save()
+    /// <summary>The match count, the total and the best reach the file together: a kill between them would leave an average no match ever had.</summary>
+    private static void Save() => SaveStores.InOneTransaction(static () =>
     {
         var store = SaveStores.Template;
         scoresCount++;
@@ -136,7 +137,7 @@ public static class ScoreManager
             Highscore = score;
             store.SetInt(SaveKeys.Highscore, Highscore);
         }
-    }
+    });
 
     private static void Load()
     {
