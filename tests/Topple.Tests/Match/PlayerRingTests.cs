@@ -54,6 +54,20 @@ public sealed class PlayerRingTests : IDisposable
     }
 
     [Fact]
+    public void Frames_of_the_player_rolling_on_its_ring_make_no_garbage()
+    {
+        fixture.SpawnLanded<MainCharacterControl>(Vector3.Zero);
+        fixture.Game.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        fixture.Game.Step(300);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ObjectFinder.FindFirst<PlayerRing>()!.IsShown);
+        Assert.True(allocated == 0, $"{allocated} bytes over 300 frames");
+    }
+
+    [Fact]
     public void The_players_label_is_larger_and_gold_and_an_opponents_keeps_the_plain_look()
     {
         var player = fixture.Spawn<MainCharacterControl>(new Vector3(2f, 3f, -1f));
