@@ -172,6 +172,20 @@ public sealed class RankManagerTests : IDisposable
         Assert.Equal(2, SaveStores.Template.GetInt("CRI"));
     }
 
+    // The disk gives out on the rank: stored one by one, the points went in without the rank they reach.
+    [Fact]
+    public void A_credit_stores_the_points_and_the_rank_they_reach_together_or_neither()
+    {
+        Start(10, 25, 50, 80);
+        RankManager.CurrentRankPoints = 12;
+        game.Data.RunSql("CREATE TRIGGER disk_gives_out BEFORE INSERT ON entries WHEN NEW.key = 'CRI' BEGIN SELECT RAISE(ABORT, 'disk I/O error'); END");
+
+        RankManager.CurrentRankPoints = 30;
+
+        game.Data.Relaunch();
+        Assert.Equal((12, 1), (SaveStores.Template.GetInt("CRP"), SaveStores.Template.GetInt("CRI")));
+    }
+
     private void Start(params int[] thresholds)
     {
         for (var i = 0; i < thresholds.Length; i++)

@@ -117,6 +117,22 @@ public sealed class ScoreManagerTests : IDisposable
         ScoreManager.Initialize();
     }
 
+    // The disk gives out on the second value: stored one by one, the count went in without the total.
+    [Fact]
+    public void The_end_of_a_match_stores_its_count_total_and_best_all_together_or_none_of_them()
+    {
+        Store(highscore: 3, total: 4, count: 2);
+        StartMatch();
+        ScoreManager.Score = 5;
+        game.Data.RunSql("CREATE TRIGGER disk_gives_out BEFORE INSERT ON entries WHEN NEW.key = 'TS' BEGIN SELECT RAISE(ABORT, 'disk I/O error'); END");
+
+        GameManager.CurrentGameState = GameState.LevelComplete;
+
+        game.Data.Relaunch();
+        Assert.Equal((3, 4, 2), (SaveStores.Template.GetInt(SaveKeys.Highscore), SaveStores.Template.GetInt(SaveKeys.TotalScore), SaveStores.Template.GetInt(SaveKeys.ScoresCount)));
+        Assert.Contains(game.Errors, e => e.Contains("disk I/O error", StringComparison.Ordinal));
+    }
+
     private void StartMatch()
     {
         ScoreManager.Initialize();
