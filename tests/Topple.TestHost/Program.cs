@@ -4,6 +4,7 @@ using Engine.Hosting;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
 using Topple.TestHost;
+using Topple.TestHost.Allocations;
 using Topple.TestHost.Arena;
 using Topple.TestHost.Desktop;
 
@@ -16,12 +17,15 @@ using Topple.TestHost.Desktop;
 // player's fighter and the pause; a screenshot run presses Enter on the menu itself. `--outcome win|place`
 // decides the match a second before time up, `--resources DIR` runs on a data copy, `--shots DIR` is where
 // F12 saves. `--ring` shows the player's ring and label on the arena beside a look-alike opponent.
+// `--quiet-frames --frames N [--screenshot FILE]` has the autoplay bot play N frames and reports the bytes
+// allocated in the match frames without a game event (QuietFrameProbe).
 ParentProcess.EndWithParentWhenAsked(1);
 string? screenshot = null;
 int? frames = null;
 var close = false;
 var arena = false;
 var pickUps = false;
+var quietFrames = false;
 var ring = false;
 var extras = new MatchWindowExtras();
 (int Width, int Height)? match = null;
@@ -34,6 +38,9 @@ for (var i = 0; i < args.Length; i++)
             break;
         case "--arena":
             arena = true;
+            break;
+        case "--quiet-frames":
+            quietFrames = true;
             break;
         case "--pickups":
             pickUps = true;
@@ -67,6 +74,11 @@ for (var i = 0; i < args.Length; i++)
             Console.Error.WriteLine($"Unknown option '{args[i]}'.");
             return 2;
     }
+}
+
+if (quietFrames)
+{
+    return QuietFrameWindow.Run(frames ?? 1800, screenshot);
 }
 
 if (match is { } window)

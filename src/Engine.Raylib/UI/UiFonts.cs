@@ -18,6 +18,11 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// <summary>Sizes above this are drawn scaled up from it, so a huge title cannot claim a huge atlas.</summary>
     public const int MaxRasterSize = 160;
 
+    private const int MinRasterSize = 6;
+
+    /// <summary>Sizes on the ladder of <see cref="RasterSizeFor"/>.</summary>
+    private const int RasterSizeCount = 31;
+
     private const int MetricsSize = 64;
     private const float PlaceholderAdvance = 0.6f;
 
@@ -25,8 +30,11 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
     private static readonly int[] codePoints = BuildCodePoints();
 
     private readonly string? path;
-    private readonly Dictionary<int, Font> sizes = [];
-    private readonly Dictionary<int, Task<UiFontRaster?>> rasterising = [];
+
+    // Room for every raster size, and a job made ahead for each: a size shown for the first time allocates nothing.
+    private readonly Dictionary<int, Font> sizes = new(RasterSizeCount);
+    private readonly UiFontJob?[] jobs = new UiFontJob?[RasterSizeCount];
+    private readonly UiFontDispatcher? dispatcher;
     private readonly Dictionary<int, float> advances = [];
     private readonly Font builtIn;
 
@@ -50,7 +58,13 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
         else
         {
             ReadAdvances(metrics.Glyphs, metrics.Recs, MetricsSize);
-            rasterising.Add(MetricsSize, Task.FromResult<UiFontRaster?>(metrics));
+            for (var slot = 0; slot < jobs.Length; slot++)
+            {
+                var size = RasterSizeAt(slot);
+                jobs[slot] = size == MetricsSize ? UiFontJob.Made(path!, size, metrics) : new UiFontJob(path!, size, codePoints);
+            }
+
+            dispatcher = new UiFontDispatcher(jobs);
         }
 
         Log.Info(this.path is null ? "UI text uses the built-in font." : $"UI text uses '{this.path}'.");
@@ -66,14 +80,11 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// <summary>Starts rasterising on a worker the size text of <paramref name="pixelSize"/> is drawn at, unless it is made or being made.</summary>
     public void Prepare(int pixelSize)
     {
-        var rasterSize = RasterSizeFor(pixelSize);
-        if (path is null || sizes.ContainsKey(rasterSize) || rasterising.ContainsKey(rasterSize))
+        if (jobs[SlotOf(RasterSizeFor(pixelSize))] is { IsStarted: false } job)
         {
-            return;
+            job.Request();
+            dispatcher!.Wake();
         }
-
-        var file = path;
-        rasterising.Add(rasterSize, Task.Run(() => UiFontRaster.Rasterise(file, rasterSize, codePoints)));
     }
 
     /// <summary>The font rasterised for <paramref name="pixelSize"/> (capped), and the size it was rasterised at.</summary>
@@ -88,7 +99,8 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
         rasterSize = RasterSizeFor(pixelSize);
         if (!sizes.TryGetValue(rasterSize, out var font))
         {
-            font = rasterising.Remove(rasterSize, out var made) && WorkerResult.Of(made) is { } raster ? Filtered(raster.Upload()) : Load(rasterSize);
+            var job = jobs[SlotOf(rasterSize)];
+            font = job is { IsStarted: true } && job.Take() is { } raster ? Filtered(raster.Upload()) : Load(rasterSize);
             sizes.Add(rasterSize, font);
         }
 
@@ -102,19 +114,27 @@ internal sealed unsafe class UiFonts : IFontMetrics, IDisposable
     /// </summary>
     public static int RasterSizeFor(int pixelSize)
     {
-        var size = Math.Clamp(pixelSize, 6, MaxRasterSize);
+        var size = Math.Clamp(pixelSize, MinRasterSize, MaxRasterSize);
         var step = size <= 16 ? 1 : size <= 32 ? 4 : 8;
         return Math.Min((size + step - 1) / step * step, MaxRasterSize);
     }
 
+    /// <summary>The place of a raster size on the ladder: 6-16 one by one, 20-32 by 4, 40-160 by 8.</summary>
+    public static int SlotOf(int rasterSize) => rasterSize <= 16 ? rasterSize - MinRasterSize : rasterSize <= 32 ? 11 + ((rasterSize - 20) / 4) : 15 + ((rasterSize - 40) / 8);
+
+    public static int RasterSizeAt(int slot) => slot <= 10 ? slot + MinRasterSize : slot <= 14 ? 20 + ((slot - 11) * 4) : 40 + ((slot - 15) * 8);
+
     public void Dispose()
     {
-        foreach (var made in rasterising.Values)
+        dispatcher?.Dispose();
+        foreach (var job in jobs)
         {
-            WorkerResult.Of(made)?.Dispose();
+            if (job is { IsStarted: true })
+            {
+                job.Take()?.Dispose();
+            }
         }
 
-        rasterising.Clear();
         foreach (var font in sizes.Values)
         {
             UnloadFont(font);

@@ -177,6 +177,7 @@ internal sealed class ColliderRegistry
         body.MotionType = MotionType.Static;
         body.Position = placement.BodyPosition.ToJitter();
         body.Orientation = placement.BodyRotation.ToJitter();
+        ContactRoom.Reserve(body);
         return body;
     }
 

@@ -12,10 +12,10 @@ namespace Engine.Physics;
 internal sealed class ContactDispatcher
 {
     private readonly Collision record = new();
-    private readonly List<PairEvent> events = [];
-    private readonly List<PairEvent> heard = [];
-    private readonly List<CapturedContact> captured = [];
-    private readonly List<ContactPoint> points = [];
+    private readonly List<PairEvent> events = new(ContactRoom.PerWorld);
+    private readonly List<PairEvent> heard = new(ContactRoom.PerWorld);
+    private readonly List<CapturedContact> captured = new(ContactRoom.PerWorld);
+    private readonly List<ContactPoint> points = new(ContactRoom.PerWorld * 4);
     private int step;
 
     public void Deliver(World world, ColliderRegistry registry, ContactTracker tracker)

@@ -22,8 +22,9 @@ internal sealed class PairBook(int exitDelay)
     // A cached delegate: sorting with an IComparer would wrap it in a new delegate every time.
     private static readonly Comparison<PairEvent> byPair = static (x, y) => x.Pair.CompareTo(y.Pair);
 
-    private readonly Dictionary<ColliderPair, Entry> entries = [];
-    private readonly List<ColliderPair> ended = [];
+    // Room for more pairs than a match has at once: a dictionary that grows allocates.
+    private readonly Dictionary<ColliderPair, Entry> entries = new(ContactRoom.PerWorld);
+    private readonly List<ColliderPair> ended = new(ContactRoom.PerWorld);
     private int step;
 
     public void BeginStep() => step++;

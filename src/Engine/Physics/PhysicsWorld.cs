@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IFrameSystem
     public PhysicsWorld()
     {
         world = new World { Gravity = JVector.Zero, SubstepCount = 2 };
+        ContactRoom.Reserve(world);
         colliders = new ColliderRegistry(world);
         queries = new SceneQueries(world, colliders);
         world.BroadPhaseFilter = new CollisionFilter(colliders, CollisionMatrix);
@@ -159,7 +160,9 @@ public sealed class PhysicsWorld : IFrameSystem
 
     internal void AddBody(Rigidbody rigidbody)
     {
-        var binding = new BodyBinding(rigidbody, world.CreateRigidBody());
+        var body = world.CreateRigidBody();
+        ContactRoom.Reserve(body);
+        var binding = new BodyBinding(rigidbody, body);
         rigidbody.Binding = binding;
         bodies.Add(binding);
         foreach (var collider in rigidbody.GetComponentsInChildren<Collider>())

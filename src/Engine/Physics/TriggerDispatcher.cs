@@ -5,7 +5,7 @@ namespace Engine.Physics;
 /// <summary>Hands this step's trigger news to the receivers of both colliders, each with the other collider, in pair order.</summary>
 internal sealed class TriggerDispatcher
 {
-    private readonly List<PairEvent> events = [];
+    private readonly List<PairEvent> events = new(ContactRoom.PerWorld);
 
     public void Deliver(TriggerTracker tracker)
     {

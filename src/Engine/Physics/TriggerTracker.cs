@@ -11,7 +11,7 @@ namespace Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly PairBook book = new(exitDelay: 1);
-    private readonly List<IDynamicTreeProxy> candidates = [];
+    private readonly List<IDynamicTreeProxy> candidates = new(ContactRoom.PerWorld);
 
     public void Collect(World world, ColliderRegistry registry, LayerCollisionMatrix matrix)
     {

@@ -36,7 +36,8 @@ public sealed class TextLabel : Graphic
     [Authored]
     private Vector2 shadowOffset = new(0f, -5f);
 
-    private readonly List<TextLine> lines = [];
+    // Room for the lines most labels need, made with the label: a first layout mid-match would allocate.
+    private readonly List<TextLine> lines = new(4);
     private TextLayoutRequest laidOut;
 
     public string Text

@@ -28,4 +28,15 @@ public class UiFontsTests
 
         Assert.Equal([40, 48, 56, 64], sizes.Order());
     }
+
+    [Fact]
+    public void Every_raster_size_has_its_own_place_on_the_ladder_and_the_place_gives_the_size_back()
+    {
+        var sizes = Enumerable.Range(-5, 600).Select(UiFonts.RasterSizeFor).Distinct().Order().ToList();
+        var slots = sizes.Select(UiFonts.SlotOf).ToList();
+
+        Assert.Equal(Enumerable.Range(0, sizes.Count), slots);
+        Assert.Equal(31, sizes.Count);
+        Assert.All(sizes, size => Assert.Equal(size, UiFonts.RasterSizeAt(UiFonts.SlotOf(size))));
+    }
 }

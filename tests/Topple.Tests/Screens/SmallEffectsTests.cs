@@ -106,25 +106,6 @@ public sealed class SmallEffectsTests : IDisposable
         Assert.Equal(new Color(0.2f, 0.4f, 0.6f), renderer.Color);
     }
 
-    [Fact]
-    public void An_effect_destroys_itself_after_its_systems_duration_not_its_particles_lifetime()
-    {
-        var effect = new SceneObject("Burst");
-        effect.SetActive(false);
-        var child = new SceneObject("Particles");
-        child.Transform.SetParent(effect.Transform);
-        var particles = child.AddComponent<ParticleSystem>();
-        particles.Duration = 1f;
-        particles.StartLifetime = new FloatRange(5f, 5f);
-        effect.AddComponent<EffectSelfDestroyer>();
-        effect.SetActive(true);
-
-        game.Step(9);
-        Assert.False(effect.IsDestroyed);
-        game.Step(3);
-        Assert.True(effect.IsDestroyed);
-    }
-
     private static TextEffectsManager CreateTextEffects(out SceneObject template)
     {
         template = new SceneObject("Plus One");

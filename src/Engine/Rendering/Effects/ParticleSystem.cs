@@ -244,6 +244,9 @@ public sealed class ParticleSystem : Component
     /// <summary>Emitting: played and not yet stopped or finished.</summary>
     public bool IsPlaying => emitting;
 
+    /// <summary>Seconds into the current cycle: since it was played, for an effect that does not loop.</summary>
+    public float PlaybackTime => cycleTime;
+
     /// <summary>Neither emitting nor with any particle still alive.</summary>
     public bool IsFinished => !emitting && count == 0;
 

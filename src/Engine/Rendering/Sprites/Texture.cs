@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 /// Pixels painted by code may be painted on first use, so a texture nothing draws (a headless run, a
 /// rank badge not on screen) costs only its size; the window can have them painted ahead on a worker.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : IThreadPoolWorkItem
 {
     private readonly Lock painting = new();
     private byte[]? pixels;
@@ -62,9 +62,22 @@ public sealed class Texture
     /// </summary>
     public void PaintAhead()
     {
+        // Queued as it is, not wrapped in a task: a picture shown for the first time mid-match allocates nothing here.
         if (Volatile.Read(ref pixels) is null && Interlocked.Exchange(ref paintingAhead, 1) == 0)
         {
-            _ = Task.Run(() => Painted());
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+    }
+
+    void IThreadPoolWorkItem.Execute()
+    {
+        try
+        {
+            Painted();
+        }
+        catch (Exception)
+        {
+            // Met again, and reported, where the pixels are read.
         }
     }
 

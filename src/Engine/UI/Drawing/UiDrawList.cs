@@ -7,8 +7,11 @@ namespace Engine.UI.Drawing;
 /// <summary>The interface of one frame as drawing commands, rebuilt every drawn frame without allocating.</summary>
 public sealed class UiDrawList
 {
-    private readonly List<UiDrawCommand> commands = [];
-    private readonly List<TextLine> lines = [];
+    // Room for a busy match screen (HUD, leaderboard, feed, pops): a list that grows mid-match allocates.
+    private const int Room = 1024;
+
+    private readonly List<UiDrawCommand> commands = new(Room);
+    private readonly List<TextLine> lines = new(Room);
 
     public IReadOnlyList<UiDrawCommand> Commands => commands;
 

@@ -24,6 +24,7 @@ public sealed class BombBoost : Boost
     [Authored]
     private int explosionDelay = 3;
 
+    private readonly WaitForSeconds oneSecond = new(1f);
     private AudioClip? explosionSound;
 
     public override void ApplyBoost(Character character)
@@ -44,7 +45,7 @@ public sealed class BombBoost : Boost
         while (explosionDelay - tick > 0)
         {
             holder.InfoController.BombCounter = (explosionDelay - tick).ToString(CultureInfo.InvariantCulture);
-            yield return new WaitForSeconds(1f);
+            yield return oneSecond;
             // A holder put away at the end of the match is defused like one being relaunched.
             if (!holder.CanAddTorque || !holder.SceneObject.ActiveInHierarchy)
             {

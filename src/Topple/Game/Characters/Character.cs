@@ -5,6 +5,7 @@ using Engine.Rendering;
 using Engine.Timing;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.CharactersSystem;
+using Tessary.Template.Scripts.Managers.PoolingSystem;
 using Tessary.Template.Scripts.Managers.VibrationSystem;
 using Tessary.Template.Scripts.Utilities;
 
@@ -460,7 +461,11 @@ public sealed class Character : Component, ICollisionReceiver
             return;
         }
 
-        var clone = Instantiate(effect, thisTransform.Position, Quaternion.Identity);
-        clone.Transform.LocalScale = thisTransform.LocalScale;
+        // Pooled, as landings and blasts come all match long: a clone each time would allocate kilobytes.
+        var shown = PoolingManager.GetPooledObject(effect);
+        shown.Transform.Position = thisTransform.Position;
+        shown.Transform.Rotation = Quaternion.Identity;
+        shown.Transform.LocalScale = thisTransform.LocalScale;
+        shown.SetActive(true);
     }
 }

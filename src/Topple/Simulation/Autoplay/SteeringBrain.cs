@@ -88,8 +88,11 @@ internal sealed class SteeringBrain
     {
         Character? nearest = null;
         var nearestDistance = float.MaxValue;
-        foreach (var rival in arena!.Characters)
+        // By index: a foreach over the read-only list would allocate its enumerator every steer.
+        var rivals = arena!.Characters;
+        for (var i = 0; i < rivals.Count; i++)
         {
+            var rival = rivals[i];
             if (rival == me || rival.IsDestroyed || !rival.SceneObject.ActiveInHierarchy || !rival.CanAddTorque || rival.IsFalling)
             {
                 continue;

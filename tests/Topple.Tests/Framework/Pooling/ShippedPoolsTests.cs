@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Data;
 using Engine.Rendering;
 using Tessary.Template.Scripts.Managers.PoolingSystem;
+using Topple.Content;
 using Topple.Tests.Support;
 using InHousePooling = Corvane.Scripts.Systems.PoolingSystem.PoolingManager;
 using TemplatePooling = Tessary.Template.Scripts.Managers.PoolingSystem.PoolingManager;
@@ -16,6 +17,7 @@ public sealed class ShippedPoolsTests : IDisposable
 
     public ShippedPoolsTests() => game.StartWithEmptyScenes(() =>
     {
+        GeneratedContent.Register();
         TemplatePooling.Initialize();
         InHousePooling.Initialize();
     });
@@ -26,7 +28,7 @@ public sealed class ShippedPoolsTests : IDisposable
     public void A_hit_spark_from_the_template_pool_bursts_then_gives_itself_back_for_reuse()
     {
         var template = Resources.Load<SceneObject>("Pooling System/Hit Spark");
-        var clones = TestGame.Find(TemplatePooling.PooledObjectsParentName)!.Transform.Children.Select(c => c.SceneObject).ToList();
+        var clones = TestGame.Find(TemplatePooling.PooledObjectsParentName)!.Transform.Children.Select(c => c.SceneObject).Where(c => c.Name == "Hit Spark (Clone)").ToList();
         Assert.Equal(8, clones.Count);
         Assert.All(clones, c => Assert.False(c.ActiveSelf));
 
@@ -67,5 +69,34 @@ public sealed class ShippedPoolsTests : IDisposable
         Assert.False(puff.SceneObject.ActiveSelf);
         Assert.Equal(4, InHousePooling.GetPoolSize(source));
         Assert.Same(puff, InHousePooling.GetObject(source));
+    }
+
+    [Theory]
+    [InlineData("Effects/Landing Dust", 8)]
+    [InlineData("Effects/Bomb Blast", 4)]
+    public void A_match_effect_from_the_template_pool_plays_with_every_part_then_goes_back_and_plays_afresh(string path, int pooled)
+    {
+        var template = Resources.Load<SceneObject>(path);
+        var clones = TestGame.Find(TemplatePooling.PooledObjectsParentName)!.Transform.Children.Select(c => c.SceneObject).Where(c => c.Name == template.Name + " (Clone)").ToList();
+        Assert.Equal(pooled, clones.Count);
+        game.Step();
+
+        var effect = TemplatePooling.GetPooledObject(template);
+        effect.SetActive(true);
+        game.Step();
+        var parts = effect.GetComponentsInChildren<ParticleSystem>();
+        Assert.True(parts.Count > 1, "the effect has parts below its own");
+        Assert.All(parts, p => Assert.True(p.ParticleCount > 0, $"'{p.Name}' shows its burst"));
+
+        game.Step(150);
+        Assert.False(effect.ActiveSelf);
+        Assert.All(parts, p => Assert.Equal(0, p.ParticleCount));
+
+        Assert.NotSame(effect, TemplatePooling.GetPooledObject(template));
+        game.Step(2);
+        Assert.Same(effect, TemplatePooling.GetPooledObject(template));
+        effect.SetActive(true);
+        game.Step();
+        Assert.All(parts, p => Assert.True(p.ParticleCount > 0, $"'{p.Name}' shows its burst again"));
     }
 }

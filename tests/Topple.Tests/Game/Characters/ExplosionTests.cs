@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Data;
-using Engine.Hosting;
 using Engine.Saves;
 using Game.Arena;
 using Game.Characters;
@@ -44,7 +43,7 @@ public sealed class ExplosionTests : IDisposable
         Assert.True(near.Rigidbody.Velocity.X > 1f, $"the fighter in range is thrown away from the bomb, moving at {near.Rigidbody.Velocity}");
         Assert.True(far.Rigidbody.Velocity.Length() < 0.05f, $"the fighter out of range stays put, moving at {far.Rigidbody.Velocity}");
         Assert.True(carrier.Rigidbody.Velocity.Length() < 0.5f, $"the carrier is not thrown by its own bomb, moving at {carrier.Rigidbody.Velocity}");
-        Assert.Equal(2, FighterFixture.CountSince("Bomb Blast (Clone)", mark));
+        Assert.Equal(2, FighterFixture.ShownSince("Bomb Blast (Clone)", mark));
         Assert.Equal(hapticsBefore + 1, HapticsService.Requests.Count);
         Assert.Equal(nameof(HapticType.SoftImpact), HapticsService.Requests.Last);
     }
@@ -61,7 +60,7 @@ public sealed class ExplosionTests : IDisposable
         var scaleThen = exploder.Transform.LocalScale;
 
         exploder.Explode(landing, false);
-        var effects = Runtime.Current.Objects.Where(o => o.Sequence > mark && o.Name == "Landing Dust (Clone)").ToList();
+        var effects = FighterFixture.Shown("Landing Dust (Clone)", mark).ToList();
         arena.StepPhysics();
         Assert.True(other.Rigidbody.Velocity.Length() < 0.05f, "radius × 3 falls short of the other fighter");
         Assert.Single(effects);
@@ -87,7 +86,7 @@ public sealed class ExplosionTests : IDisposable
         arena.StepPhysics();
 
         Assert.Null(near.LastCollisionChar);
-        Assert.Equal(0, FighterFixture.CountSince("Bomb Blast (Clone)", mark));
+        Assert.Equal(0, FighterFixture.ShownSince("Bomb Blast (Clone)", mark));
     }
 
     [Fact]
@@ -99,7 +98,7 @@ public sealed class ExplosionTests : IDisposable
         var lander = arena.Spawn(new Vector3(gap, 1.5f, 0f));
         arena.StepUntil(() => lander.CanAddTorque, "the first landing");
         Assert.True(bystander.Rigidbody.Velocity.Length() < 0.05f, "the first landing pushes nobody");
-        Assert.Equal(1, FighterFixture.CountSince("Landing Dust (Clone)", mark));
+        Assert.Equal(1, FighterFixture.ShownSince("Landing Dust (Clone)", mark));
 
         // The bystander falls asleep first: a push in the very step a resting body goes to sleep is lost
         // by the physics engine, so the later landing must not come in that step.
@@ -113,6 +112,6 @@ public sealed class ExplosionTests : IDisposable
 
         Assert.True(bystander.Rigidbody.Velocity.X > 0.5f, $"the later landing shoves the bystander away, moving at {bystander.Rigidbody.Velocity}");
         Assert.Null(bystander.LastCollisionChar);
-        Assert.Equal(2, FighterFixture.CountSince("Landing Dust (Clone)", mark));
+        Assert.Equal(2, FighterFixture.ShownSince("Landing Dust (Clone)", mark));
     }
 }

@@ -4,6 +4,9 @@ using Engine.Data;
 using Engine.Hosting;
 using Engine.Physics;
 using Game.Characters;
+using Engine.Rendering;
+using Engine.Timing;
+using Tessary.Template.Scripts.Managers.PoolingSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Utilities;
 using Topple.Content;
@@ -29,6 +32,7 @@ public sealed class FighterFixture : IDisposable
         Resources.Root = AssetLibrary.DefaultRoot;
         GeneratedContent.Register();
         PubSub.Initialize();
+        PoolingManager.Initialize();
         Template = Resources.Load<SceneObject>("Characters/Character");
     }
 
@@ -114,11 +118,18 @@ public sealed class FighterFixture : IDisposable
         Assert.Fail($"Waited {maxFrames} frames for {what}.");
     }
 
-    /// <summary>The creation mark of everything made so far; <see cref="CountSince"/> counts what comes after it.</summary>
-    public static long Mark() => Runtime.Current.Objects.Max(o => o.Sequence);
+    /// <summary>The game time now; <see cref="ShownSince"/> counts the effects that start showing after it.</summary>
+    public static double Mark() => Time.ScaledTimeAsDouble;
 
-    /// <summary>How many live objects named <paramref name="name"/> were made after <paramref name="mark"/>.</summary>
-    public static int CountSince(string name, long mark) => Runtime.Current.Objects.Count(o => !o.IsDestroyed && o.Sequence > mark && o.Name == name);
+    /// <summary>
+    /// How many effects named <paramref name="name"/> are on show (active and playing) and were played after
+    /// <paramref name="mark"/>, whether they were made for it or taken from a pool.
+    /// </summary>
+    public static int ShownSince(string name, double mark) => Shown(name, mark).Count();
+
+    public static IEnumerable<SceneObject> Shown(string name, double mark) =>
+        Runtime.Current.Objects.Where(o => !o.IsDestroyed && o.ActiveInHierarchy && o.Name == name
+            && o.GetComponent<ParticleSystem>() is { IsPlaying: true } effect && effect.PlaybackTime <= Time.ScaledTimeAsDouble - mark + 1e-4);
 
     public void Dispose() => Game.Dispose();
 }

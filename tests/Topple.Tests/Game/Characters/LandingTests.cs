@@ -26,7 +26,7 @@ public sealed class LandingTests : IDisposable
         Assert.Equal(1, landings);
         Assert.False(fighter.IsFalling);
         Assert.Equal(Character.LandingDrag, fighter.Rigidbody.Drag);
-        Assert.Equal(1, FighterFixture.CountSince("Landing Dust (Clone)", mark));
+        Assert.Equal(1, FighterFixture.ShownSince("Landing Dust (Clone)", mark));
         Assert.False(fighter.FlyingTrailEffect!.IsPlaying);
     }
 

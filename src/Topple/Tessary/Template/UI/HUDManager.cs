@@ -5,6 +5,7 @@ using Engine.Core;
 using Engine.Device;
 using Engine.Rendering;
 using Engine.Routines;
+using Engine.Timing;
 using Engine.Tweening;
 using Engine.UI;
 using Game.Arena;
@@ -38,8 +39,8 @@ public sealed class HUDManager : Component
     private readonly WaitForSeconds tick = new(1f);
     private bool canStartPulsating;
     private Color initialTextColor;
-    private Tween? coloTween;
-    private Tween? scaleTween;
+    private double? pulseStartedAt;
+    private Vector3 pulseStartScale;
 
     protected override void Awake() => PubSub.RegisterListener<GameStateChangeEvent>(OnGameStateChange, unregisterOnLevelUnload: true);
 
@@ -81,6 +82,7 @@ public sealed class HUDManager : Component
 
     private IEnumerator TimerUpdateCoroutine()
     {
+        MatchClockText.Prepare(ArenaManager.RemainingTime);
         while (ArenaManager.RemainingTime > 0f)
         {
             var remaining = ArenaManager.RemainingTime;
@@ -98,22 +100,40 @@ public sealed class HUDManager : Component
         }
     }
 
+    /// <summary>
+    /// The pulse: out to red and larger and back every two <see cref="PulseDuration"/>s, as a looping yoyo tween
+    /// would, worked out here each frame so that a running match allocates nothing for it.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (pulseStartedAt is not { } startedAt || timerText is null)
+        {
+            return;
+        }
+
+        var elapsed = (Time.ScaledTimeAsDouble - startedAt) / PulseDuration;
+        var loop = (long)elapsed;
+        var local = (float)(elapsed - loop);
+        var progress = Easing.Evaluate(Ease.OutQuad, loop % 2 == 0 ? local : 1f - local);
+        timerText.Color = Color.Lerp(initialTextColor, pulseColor, progress);
+        timerText.Transform.LocalScale = Vector3.Lerp(pulseStartScale, pulseScale, progress);
+    }
+
     private void StartTextPulsating()
     {
-        KillTweens();
         canStartPulsating = false;
         if (timerText is null)
         {
             return;
         }
 
-        coloTween = timerText.TweenColor(pulseColor, PulseDuration).SetLoops(-1, LoopType.Yoyo);
-        scaleTween = timerText.Transform.TweenScale(pulseScale, PulseDuration).SetLoops(-1, LoopType.Yoyo);
+        pulseStartedAt = Time.ScaledTimeAsDouble;
+        pulseStartScale = timerText.Transform.LocalScale;
     }
 
     private void StopPulsating()
     {
-        KillTweens();
+        pulseStartedAt = null;
         if (timerText is null)
         {
             return;
@@ -125,16 +145,8 @@ public sealed class HUDManager : Component
 
     private void ResetText()
     {
-        KillTweens();
+        pulseStartedAt = null;
         canStartPulsating = true;
         initialTextColor = timerText?.Color ?? Color.White;
-    }
-
-    private void KillTweens()
-    {
-        coloTween?.Kill();
-        coloTween = null;
-        scaleTween?.Kill();
-        scaleTween = null;
     }
 }

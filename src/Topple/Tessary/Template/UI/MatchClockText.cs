@@ -4,7 +4,7 @@ namespace Tessary.Template.Scripts.UI;
 
 /// <summary>
 /// The match clock's text: whole seconds as "01m:23s", hours dropped, as a time span splits them. Each
-/// text is built once and kept, so a ticking clock allocates nothing after its first match.
+/// text is built once and kept; <see cref="Prepare"/> builds a match's ahead, so its ticks allocate nothing.
 /// </summary>
 public static class MatchClockText
 {
@@ -18,6 +18,16 @@ public static class MatchClockText
 
     /// <summary>The seconds component (0-59) of <paramref name="remainingSeconds"/> truncated to whole seconds.</summary>
     public static int SecondsComponent(float remainingSeconds) => (int)(Whole(remainingSeconds) % 60);
+
+    /// <summary>Builds the texts from 0 up to <paramref name="matchSeconds"/> (at most an hour's).</summary>
+    public static void Prepare(float matchSeconds)
+    {
+        var last = (int)Math.Clamp(Whole(matchSeconds), 0, SecondsPerHour - 1);
+        for (var second = 0; second <= last; second++)
+        {
+            Format(second);
+        }
+    }
 
     public static string Format(float remainingSeconds)
     {

@@ -4,8 +4,9 @@ using Engine.Rendering;
 namespace Tessary.Template.Scripts.Managers.PoolingSystem;
 
 /// <summary>
-/// A one-shot particle effect for the template pool: it plays each time its clone is activated and
-/// gives the clone back, by deactivating it, once the last particle is gone.
+/// A one-shot particle effect for the template pool: it plays, with the effects below it, each time its clone
+/// is activated, and gives the clone back, by deactivating it, once its own last particle is gone (the effects
+/// below are authored to end first).
 /// </summary>
 public sealed class PooledParticleBurst : Component
 {
@@ -15,8 +16,8 @@ public sealed class PooledParticleBurst : Component
 
     protected override void OnEnable()
     {
-        thisParticleSystem?.Clear();
-        thisParticleSystem?.Play();
+        thisParticleSystem?.Stop(withChildren: true, clear: true);
+        thisParticleSystem?.Play(withChildren: true);
     }
 
     protected override void Update()
