@@ -79,7 +79,7 @@ internal sealed class FrameRenderer : IFrameSystem
         if (camera is not null)
         {
             Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-            BeginMode3D(RaylibSpace.ToCamera3D(camera.Transform.DrawnPosition, camera.Transform.DrawnRotation, camera.FieldOfViewAt(width / (float)height)));
+            BeginMode3D(RaylibSpace.ToCamera3D(camera.ViewPosition, camera.Transform.DrawnRotation, camera.FieldOfViewAt(width / (float)height)));
             meshPass.Draw(scene, camera, width / (float)height);
             if (camera.Background == CameraBackground.SkyGradient)
             {

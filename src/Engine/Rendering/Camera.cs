@@ -35,6 +35,8 @@ public sealed class Camera : Component
     [Authored]
     private Color skyBelowColor = new(0.40f, 0.72f, 0.93f);
 
+    private Vector3 viewShift;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView
     {
@@ -86,6 +88,20 @@ public sealed class Camera : Component
         get => skyTopColor;
         set => skyTopColor = value;
     }
+
+    /// <summary>
+    /// A shift of the view in the camera's own axes (x right, y up, z ahead) that only drawing applies, as a
+    /// camera shake: the transform, the projections below and everything the game reads stay where they are.
+    /// Non-finite parts are refused.
+    /// </summary>
+    public Vector3 ViewShift
+    {
+        get => viewShift;
+        set => viewShift = float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z) ? value : viewShift;
+    }
+
+    /// <summary>Where the view is drawn from: the drawn position moved by <see cref="ViewShift"/>.</summary>
+    public Vector3 ViewPosition => Transform.DrawnPosition + Vector3.Transform(viewShift, Transform.DrawnRotation);
 
     /// <summary>The sky gradient's colour at the horizon; fog usually matches it.</summary>
     public Color SkyHorizonColor

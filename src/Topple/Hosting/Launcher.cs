@@ -7,6 +7,8 @@ using Engine.Hosting;
 using Engine.Mathematics;
 using Engine.Raylib.Hosting;
 using Engine.Timing;
+using Game.Arena;
+using Game.Characters;
 using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Managers.PubSubSystem.Events;
 using Topple.Simulation;
@@ -251,6 +253,7 @@ public static class Launcher
         if (options.Debug)
         {
             PubSub.RegisterListener<GameStateChangeEvent>(static change => Log.Info($"Game state: {change.GameState}."), unregisterOnLevelUnload: false);
+            PubSub.RegisterListener<KnockoutEvent>(static kill => Log.Info($"Knockout: {kill.KillerNickname} \u00bb {kill.FallenNickname}{(kill.IsByPlayer ? " (the player's kill)" : string.Empty)}, {ArenaManager.RemainingTime:F1} s left."), unregisterOnLevelUnload: false);
         }
 
         if (options.ShowConsole)

@@ -41,6 +41,25 @@ public sealed class CameraProjectionTests
         Assert.Equal(Vector3.Distance(camera.Transform.Position, target), projected.Z, 3);
     }
 
+    [Fact]
+    public void A_view_shift_moves_only_where_the_view_is_drawn_from_in_the_cameras_own_axes_and_refuses_nonsense()
+    {
+        using var engine = new HeadlessEngine();
+        var camera = MakeCamera(new Vector3(0f, 10f, -10f), Vector3.Zero, 55f);
+        var point = new Vector3(2f, 0f, 3f);
+        var projected = camera.WorldToViewportPoint(point, 0.5625f);
+        var position = camera.Transform.Position;
+
+        camera.ViewShift = new Vector3(0.5f, 0f, 0f);
+        camera.ViewShift = new Vector3(float.NaN, 1f, 1f);
+        camera.ViewShift = new Vector3(1f, float.PositiveInfinity, 1f);
+
+        Assert.Equal(new Vector3(0.5f, 0f, 0f), camera.ViewShift);
+        Assert.True(Vector3.Distance(position + (camera.Transform.Right * 0.5f), camera.ViewPosition) < 1e-5f, $"drawn from {camera.ViewPosition}");
+        Assert.Equal(projected, camera.WorldToViewportPoint(point, 0.5625f));
+        Assert.Equal(position, camera.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(0.1f, 0.9f)]

@@ -45,6 +45,7 @@ public sealed class StartUpJoinTests : IDisposable
     [InlineData(GameSounds.PickUp)]
     [InlineData(GameSounds.RankUp)]
     [InlineData(GameSounds.TimeUp)]
+    [InlineData(GameSounds.Knockout)]
     [InlineData(GameSounds.Music)]
     public void The_game_sounds_are_loadable_by_their_paths_once_started(string path)
     {

@@ -6,6 +6,7 @@ using Engine.Timing;
 using Game.Arena;
 using Tessary.Template.Scripts.Managers.CharactersSystem;
 using Tessary.Template.Scripts.Managers.PoolingSystem;
+using Tessary.Template.Scripts.Managers.PubSubSystem;
 using Tessary.Template.Scripts.Managers.VibrationSystem;
 using Tessary.Template.Scripts.Utilities;
 
@@ -80,6 +81,7 @@ public sealed class Character : Component, ICollisionReceiver
     private int level;
     private int levelMultiplier = 1;
     private bool firstTimeLanding = true;
+    private Vector3 lastPositionOverFloor;
 
     private readonly List<Collider> explosionHits = [];
     // When the landing's drag burst ends; timed here rather than by a delayed call, which would allocate at every landing.
@@ -152,6 +154,12 @@ public sealed class Character : Component, ICollisionReceiver
     public Rigidbody Rigidbody => thisRigidbody;
 
     public ArenaShadowCast? Shadow => thisCharacterShadow;
+
+    /// <summary>Whether this is the player's fighter (it carries the player's controller).</summary>
+    public bool IsPlayer => GetComponent<MainCharacterControl>() is not null;
+
+    /// <summary>Where the fighter was when it last left the space over the floor.</summary>
+    public Vector3 LastPositionOverFloor => lastPositionOverFloor;
 
     public ParticleSystem? FlyingTrailEffect => flyingTrailEffect;
 
@@ -294,6 +302,7 @@ public sealed class Character : Component, ICollisionReceiver
     public void OnBeginToFallFromArena()
     {
         IsFalling = true;
+        lastPositionOverFloor = thisTransform.Position;
         thisCharacterShadow?.DisableShadow();
     }
 
@@ -313,6 +322,7 @@ public sealed class Character : Component, ICollisionReceiver
             killer.KillsCount = killer.KillsCount + 1;
             killer.Level = killer.Level + (level == 0 ? 1 : level);
             LastCollisionChar = null;
+            PubSub.Publish(new KnockoutEvent(killer.InfoController.Nickname, InfoController.Nickname, killer.IsPlayer, IsPlayer, lastPositionOverFloor));
         }
 
         Level = 1;

@@ -37,7 +37,6 @@ public sealed class MainCharacterControl : CharacterControl
     private PointingArrow? pointingArrow;
     private CameraBrain? cameraBrain;
     private List<VirtualCamera> virtualCameras = [];
-    private AudioClip? hitSound;
     private AudioClip? landingSound;
     private AudioClip? launchSound;
     private AudioClip? killSound;
@@ -92,10 +91,9 @@ public sealed class MainCharacterControl : CharacterControl
             ThisCharacter.SetupModel(look);
         }
 
-        hitSound = Resources.Load<AudioClip>(GameSounds.Hit);
         landingSound = Resources.Load<AudioClip>(GameSounds.Landing);
         launchSound = Resources.Load<AudioClip>(GameSounds.Launch);
-        killSound = Resources.Load<AudioClip>(GameSounds.PickUp);
+        killSound = Resources.Load<AudioClip>(GameSounds.Knockout);
         AudioManager.PlaySfx(launchSound, 1f);
     }
 
@@ -133,11 +131,8 @@ public sealed class MainCharacterControl : CharacterControl
         AudioManager.PlaySfx(killSound, 1f);
     }
 
-    private void OnCollisionEnter()
-    {
-        VibrationManager.Vibrate(HapticType.LightImpact);
-        AudioManager.PlaySfx(hitSound, 1f);
-    }
+    // The bump's thump, scaled with the impact, is the fighter's own (BumpEffects).
+    private static void OnCollisionEnter() => VibrationManager.Vibrate(HapticType.LightImpact);
 
     private void OnArenaLand() => AudioManager.PlaySfx(landingSound, 1f);
 

@@ -71,7 +71,7 @@ public sealed class SaveManagerTests : IDisposable
     public void Delete_all_clears_the_in_house_keys_and_keeps_every_template_key()
     {
         string[] inHouse = [CorvaneSaveKeys.Score, CorvaneSaveKeys.Highscore, CorvaneSaveKeys.IsMuted, CorvaneSaveKeys.CurrencyAmount, CorvaneSaveKeys.LastTimeOnline, CorvaneSaveKeys.LastTimeOnlineEarnings, AdvertisingManager.IsFirstLaunchSaveKey];
-        string[] template = [SaveKeys.Highscore, SaveKeys.TotalScore, SaveKeys.ScoresCount, SaveKeys.IsMuted, SaveKeys.IsVibrationOn, SaveKeys.CurrencyAmount, SaveKeys.CurrentRankIndex, SaveKeys.CurrentRankPoints, SaveKeys.Nickname, SaveKeys.LastSelectedCharacterIndex, SaveKeys.LastRankUpIndex];
+        string[] template = [SaveKeys.Highscore, SaveKeys.TotalScore, SaveKeys.ScoresCount, SaveKeys.IsMuted, SaveKeys.IsVibrationOn, SaveKeys.CurrencyAmount, SaveKeys.CurrentRankIndex, SaveKeys.CurrentRankPoints, SaveKeys.Nickname, SaveKeys.LastSelectedCharacterIndex, SaveKeys.LastRankUpIndex, SaveKeys.IsReducedMotion];
         foreach (var key in inHouse)
         {
             SaveManager.Save(key, 1);

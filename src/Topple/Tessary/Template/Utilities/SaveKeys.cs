@@ -18,4 +18,7 @@ public static class SaveKeys
     public const string Nickname = "NN";
     public const string LastSelectedCharacterIndex = "LSCI";
     public const string LastRankUpIndex = "LRUI";
+
+    /// <summary>bool, default false: the player asked for no camera shake and no screen flash.</summary>
+    public const string IsReducedMotion = "RM";
 }
