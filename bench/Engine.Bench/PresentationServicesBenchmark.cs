@@ -48,7 +48,7 @@ public static class PresentationServicesBenchmark
         var loop = GeneratedSounds.MusicLoop();
         for (var i = 0; i < AudioMixer.MaxVoices; i++)
         {
-            mixer.Play(loop, 0.2f, 0.5f + (i * 0.05f), loop: true, startSeconds: i * 0.1);
+            mixer.SetTime(mixer.Play(loop, 0.2f, 0.5f + (i * 0.05f), loop: true), i * 0.1);
         }
 
         var buffer = new float[1024];

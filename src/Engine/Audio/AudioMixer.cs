@@ -1,27 +1,92 @@
+using Engine.Audio.Analysis;
+using Engine.Audio.Mixing;
+
 namespace Engine.Audio;
 
 /// <summary>
 /// Mixes the playing sounds into one mono stream, with volume, pitch (by resampling) and looping.
-/// A backend pulls mixed samples for a device, or only advances time when there is no device.
-/// A fixed pool of voices: nothing is allocated while playing.
+/// Each sound plays on a bus (effects or music) with its own volume; the buses are summed under the
+/// master through a peak limiter, so however many sounds play at once the mix stays under
+/// <see cref="LimiterCeilingDecibels"/>, while a mix that is under it anyway passes unchanged.
+/// Volume changes glide over <see cref="VolumeRampSeconds"/> so they never click.
+/// A backend pulls mixed samples for a device or a capture, or only advances time when there is neither.
+/// A fixed pool of voices and fixed mixing buffers: nothing is allocated while playing.
 /// </summary>
 public sealed class AudioMixer
 {
+    public const int DefaultSampleRate = 44100;
     public const int MaxVoices = 32;
     public const float MinPitch = 0.05f;
     public const float MaxPitch = 4f;
 
+    /// <summary>The loudest the mix can get: a little under full scale, so nothing downstream clips.</summary>
+    public const float LimiterCeilingDecibels = -1.5f;
+
+    /// <summary>How far ahead the limiter sees a peak coming: the mix is this much late.</summary>
+    public const float LimiterLookAheadSeconds = 0.002f;
+
+    /// <summary>How fast the limiter lets go after a peak: slow enough not to pump on low notes.</summary>
+    public const float LimiterReleaseSeconds = 0.15f;
+
+    public const float VolumeRampSeconds = 0.01f;
+
+    /// <summary>Samples mixed in one go; longer requests are mixed in pieces of this size.</summary>
+    private const int BlockSamples = 1024;
+
     private readonly Voice[] voices = new Voice[MaxVoices];
+    private readonly float[] effectsBlock = new float[BlockSamples];
+    private readonly float[] musicBlock = new float[BlockSamples];
+    private readonly PeakLimiter limiter;
+    private readonly float fadeOutStep;
+    private SmoothedGain master;
+    private SmoothedGain effects;
+    private SmoothedGain music;
     private int generation;
 
-    public AudioMixer(int sampleRate = 44100)
+    public AudioMixer(int sampleRate = DefaultSampleRate)
     {
         SampleRate = sampleRate is >= AudioClip.MinSampleRate and <= AudioClip.MaxSampleRate
             ? sampleRate
             : throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "Unsupported output sample rate.");
+        var ramp = (int)(VolumeRampSeconds * sampleRate);
+        fadeOutStep = 1f / ramp;
+        master = new SmoothedGain(1f, ramp);
+        effects = new SmoothedGain(1f, ramp);
+        music = new SmoothedGain(1f, ramp);
+        limiter = new PeakLimiter(
+            Decibels.ToGain(LimiterCeilingDecibels),
+            (int)MathF.Round(LimiterLookAheadSeconds * sampleRate),
+            (int)(LimiterReleaseSeconds * sampleRate));
     }
 
     public int SampleRate { get; }
+
+    /// <summary>Samples between a sound starting and its first sample leaving the mixer (the limiter's look-ahead).</summary>
+    public int LatencySamples => limiter.LatencySamples;
+
+    /// <summary>0 to 1 on everything, after the limiter.</summary>
+    public float MasterVolume
+    {
+        get => master.Target;
+        set => master.Target = ClampVolume(value);
+    }
+
+    /// <summary>0 to 1 on every sound of <see cref="AudioBus.Effects"/>.</summary>
+    public float EffectsVolume
+    {
+        get => effects.Target;
+        set => effects.Target = ClampVolume(value);
+    }
+
+    /// <summary>0 to 1 on every sound of <see cref="AudioBus.Music"/>.</summary>
+    public float MusicVolume
+    {
+        get => music.Target;
+        set => music.Target = ClampVolume(value);
+    }
+
+    /// <summary>The limiter's gain on the last sample mixed: 1 while it is not limiting.</summary>
+    public float LimiterGain => limiter.Gain;
 
     public int ActiveVoiceCount
     {
@@ -37,8 +102,8 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Starts <paramref name="clip"/>; returns <see cref="AudioVoiceHandle.None"/> when every voice is busy.</summary>
-    public AudioVoiceHandle Play(AudioClip clip, float volume, float pitch, bool loop, double startSeconds = 0)
+    /// <summary>Starts <paramref name="clip"/> on <paramref name="bus"/>; returns <see cref="AudioVoiceHandle.None"/> when every voice is busy.</summary>
+    public AudioVoiceHandle Play(AudioClip clip, float volume, float pitch, bool loop, AudioBus bus = AudioBus.Effects)
     {
         ArgumentNullException.ThrowIfNull(clip);
         for (var slot = 0; slot < voices.Length; slot++)
@@ -57,7 +122,7 @@ public sealed class AudioMixer
                 Volume = ClampVolume(volume),
                 Pitch = ClampPitch(pitch),
                 Loop = loop,
-                Position = StartPosition(clip, startSeconds),
+                Bus = bus,
             };
             return new AudioVoiceHandle(slot, generation);
         }
@@ -66,6 +131,18 @@ public sealed class AudioMixer
     }
 
     public bool IsActive(AudioVoiceHandle handle) => Find(handle) >= 0;
+
+    /// <summary>How many voices are sounding <paramref name="clip"/> (paused ones count).</summary>
+    public int CountVoices(AudioClip clip)
+    {
+        var count = 0;
+        foreach (var voice in voices)
+        {
+            count += voice.Active && ReferenceEquals(voice.Clip, clip) ? 1 : 0;
+        }
+
+        return count;
+    }
 
     public bool IsPlaying(AudioVoiceHandle handle) => Find(handle) is var slot && slot >= 0 && !voices[slot].Paused;
 
@@ -121,24 +198,36 @@ public sealed class AudioMixer
         }
     }
 
-    public void StopAll() => Array.Clear(voices);
-
-    /// <summary>Fills <paramref name="output"/> with the next samples of every playing sound, clipped to [-1, 1].</summary>
-    public void Mix(Span<float> output)
+    /// <summary>Stops every sound and empties the limiter, so nothing of them is heard later.</summary>
+    /// <summary>Ends the sound over <see cref="VolumeRampSeconds"/> instead of at once, so cutting it short does not click.</summary>
+    public void FadeOut(AudioVoiceHandle handle)
     {
-        output.Clear();
-        for (var slot = 0; slot < voices.Length; slot++)
+        if (Find(handle) is var slot && slot >= 0 && !voices[slot].FadingOut)
         {
-            Render(ref voices[slot], output, output.Length);
-        }
-
-        for (var i = 0; i < output.Length; i++)
-        {
-            output[i] = Math.Clamp(output[i], -1f, 1f);
+            voices[slot].FadingOut = true;
+            voices[slot].Fade = 1f;
         }
     }
 
-    /// <summary>Moves every playing sound on by <paramref name="frames"/> output samples without producing sound.</summary>
+    public void StopAll()
+    {
+        Array.Clear(voices);
+        limiter.Reset();
+    }
+
+    /// <summary>Fills <paramref name="output"/> with the next samples of the mix.</summary>
+    public void Mix(Span<float> output)
+    {
+        for (var start = 0; start < output.Length; start += BlockSamples)
+        {
+            MixBlock(output.Slice(start, Math.Min(BlockSamples, output.Length - start)));
+        }
+    }
+
+    /// <summary>
+    /// Moves every playing sound on by <paramref name="frames"/> output samples without producing sound;
+    /// volumes reach their targets and the limiter forgets what it held, as if the time had been heard.
+    /// </summary>
     public void Advance(int frames)
     {
         if (frames <= 0)
@@ -149,6 +238,34 @@ public sealed class AudioMixer
         for (var slot = 0; slot < voices.Length; slot++)
         {
             Render(ref voices[slot], [], frames);
+        }
+
+        master.Settle();
+        effects.Settle();
+        music.Settle();
+        limiter.Reset();
+    }
+
+    private void MixBlock(Span<float> output)
+    {
+        var effectsSum = effectsBlock.AsSpan(0, output.Length);
+        var musicSum = musicBlock.AsSpan(0, output.Length);
+        effectsSum.Clear();
+        musicSum.Clear();
+        for (var slot = 0; slot < voices.Length; slot++)
+        {
+            Render(ref voices[slot], voices[slot].Bus == AudioBus.Music ? musicSum : effectsSum, output.Length);
+        }
+
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] = (effectsSum[i] * effects.Next()) + (musicSum[i] * music.Next());
+        }
+
+        limiter.Process(output);
+        for (var i = 0; i < output.Length; i++)
+        {
+            output[i] *= master.Next();
         }
     }
 
@@ -171,7 +288,17 @@ public sealed class AudioMixer
                 var index = (int)position;
                 var next = index + 1 < length ? samples[index + 1] : voice.Loop ? samples[0] : 0f;
                 var fraction = (float)(position - index);
-                output[i] += (samples[index] + ((next - samples[index]) * fraction)) * voice.Volume;
+                output[i] += (samples[index] + ((next - samples[index]) * fraction)) * voice.Volume * (voice.FadingOut ? voice.Fade : 1f);
+            }
+
+            if (voice.FadingOut)
+            {
+                voice.Fade -= fadeOutStep;
+                if (voice.Fade <= 0f)
+                {
+                    voice = default;
+                    return;
+                }
             }
 
             position += step;
@@ -207,6 +334,9 @@ public sealed class AudioMixer
         public bool Active;
         public bool Paused;
         public bool Loop;
+        public AudioBus Bus;
+        public bool FadingOut;
+        public float Fade;
         public int Generation;
         public AudioClip? Clip;
         public float Volume;

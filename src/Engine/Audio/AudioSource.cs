@@ -11,6 +11,8 @@ public sealed class AudioSource : Component
     private const int MaxOneShots = 8;
 
     private readonly AudioVoiceHandle[] oneShots = new AudioVoiceHandle[MaxOneShots];
+    private readonly AudioClip?[] oneShotClips = new AudioClip?[MaxOneShots];
+    private readonly float[] oneShotVolumes = new float[MaxOneShots];
 
     [Authored]
     private AudioClip? clip;
@@ -26,6 +28,12 @@ public sealed class AudioSource : Component
 
     [Authored]
     private bool playOnAwake;
+
+    [Authored]
+    private AudioBus bus = AudioBus.Effects;
+
+    [Authored]
+    private bool cutsRepeats;
 
     private AudioVoiceHandle voice;
     private int nextOneShot;
@@ -69,6 +77,24 @@ public sealed class AudioSource : Component
         }
     }
 
+    /// <summary>The bus this player's sounds are mixed on; a change applies to the next sound it starts.</summary>
+    public AudioBus Bus
+    {
+        get => bus;
+        set => bus = value;
+    }
+
+    /// <summary>
+    /// A one-shot played again, at least as loud, while an earlier play still sounds fades that play out
+    /// first: quick repeats stay distinct strikes instead of piling up (and an identical tone a little later
+    /// can cancel itself). A quieter repeat plays over it, so a faint knock never cuts a loud one short.
+    /// </summary>
+    public bool CutsRepeats
+    {
+        get => cutsRepeats;
+        set => cutsRepeats = value;
+    }
+
     /// <summary>Start the clip when the component is enabled.</summary>
     public bool PlayOnAwake
     {
@@ -96,7 +122,7 @@ public sealed class AudioSource : Component
         var mixer = AudioSystem.Current.Mixer;
         mixer.Stop(voice);
         paused = false;
-        voice = clip is null ? AudioVoiceHandle.None : mixer.Play(clip, volume, pitch, loop);
+        voice = clip is null ? AudioVoiceHandle.None : mixer.Play(clip, volume, pitch, loop, bus);
     }
 
     /// <summary>Stops the clip and every one-shot of this player.</summary>
@@ -128,11 +154,26 @@ public sealed class AudioSource : Component
             return;
         }
 
+        var mixer = AudioSystem.Current.Mixer;
         var scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        var handle = AudioSystem.Current.Mixer.Play(oneShotClip, volume * scale, pitch, loop: false);
+        var oneShotVolume = volume * scale;
+        if (cutsRepeats)
+        {
+            for (var i = 0; i < oneShots.Length; i++)
+            {
+                if (ReferenceEquals(oneShotClips[i], oneShotClip) && oneShotVolume >= oneShotVolumes[i])
+                {
+                    mixer.FadeOut(oneShots[i]);
+                }
+            }
+        }
+
+        var handle = mixer.Play(oneShotClip, oneShotVolume, pitch, loop: false, bus);
         if (handle != AudioVoiceHandle.None)
         {
             oneShots[nextOneShot] = handle;
+            oneShotClips[nextOneShot] = oneShotClip;
+            oneShotVolumes[nextOneShot] = oneShotVolume;
             nextOneShot = (nextOneShot + 1) % oneShots.Length;
         }
     }

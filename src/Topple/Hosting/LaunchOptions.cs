@@ -32,6 +32,8 @@ public sealed class LaunchOptions
           --replay FILE         replay a recording headless and compare the final state:
                                 exit 0 when equal, 1 naming the first frame that differs
           --resources DIR       read the editor data from DIR instead of the shipped folder
+          --audio-capture FILE  write the mix to FILE as 16-bit WAV in game time (window,
+                                headless or --replay); the sound device stays silent
           --debug               turn the debug log on for this run, logging each game state change
           --console             --debug, with the debug console open from the start
           --help                show this text
@@ -86,6 +88,8 @@ public sealed class LaunchOptions
     public string? ReplayPath { get; private set; }
 
     public string? ResourcesDirectory { get; private set; }
+
+    public string? AudioCapturePath { get; private set; }
 
     /// <summary>Parses <paramref name="args"/>; throws <see cref="FormatException"/> naming the bad option.</summary>
     public static LaunchOptions Parse(IReadOnlyList<string> args)
@@ -145,6 +149,9 @@ public sealed class LaunchOptions
                 case "--resources":
                     options.ResourcesDirectory = Value(args, ref i);
                     break;
+                case "--audio-capture":
+                    options.AudioCapturePath = Value(args, ref i);
+                    break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
@@ -178,6 +185,11 @@ public sealed class LaunchOptions
         if (Jobs > 1 && RecordPath is not null)
         {
             throw new FormatException("--record records one process; drop --jobs.");
+        }
+
+        if (Jobs > 1 && AudioCapturePath is not null)
+        {
+            throw new FormatException("--audio-capture captures one process; drop --jobs.");
         }
     }
 

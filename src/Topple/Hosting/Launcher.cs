@@ -1,4 +1,6 @@
 using Corvane.Scripts.Systems.DebuggingSystem;
+using Engine.Audio;
+using Engine.Audio.Capture;
 using Engine.Core;
 using Engine.Data;
 using Engine.Device;
@@ -98,6 +100,23 @@ public static class Launcher
             return TournamentJobs.Run(options, dataFolder);
         }
 
+        WaveWriter? capture = null;
+        if (options.AudioCapturePath is { } capturePath)
+        {
+            try
+            {
+                capture = WaveWriter.Create(capturePath, AudioMixer.DefaultSampleRate);
+            }
+            catch (IOException error)
+            {
+                Console.Error.WriteLine($"Cannot write the audio capture {capturePath}: {error.Message}");
+                return ExitUsage;
+            }
+        }
+
+        // One file for the whole run, however many engine runs it takes (a headless tournament starts one a match).
+        using var captureKept = capture;
+
         if (ownsProcess)
         {
             StartupJitProfile.Start(dataFolder);
@@ -121,7 +140,7 @@ public static class Launcher
             if (options.ReplayPath is { } replay)
             {
                 saves.Wait();
-                return ReplayRun.Run(replay, options.ResourcesDirectory);
+                return ReplayRun.Run(replay, options.ResourcesDirectory, capture is null ? null : new CaptureAudioBackend(capture));
             }
 
             if (session.OpensFreshSaves)
@@ -130,7 +149,7 @@ public static class Launcher
             }
 
             session.Prepare();
-            var exit = options.Headless ? RunHeadless(options, dataFolder, session, saves) : RunWindow(options, dataFolder, session, saves);
+            var exit = options.Headless ? RunHeadless(options, dataFolder, session, saves, capture) : RunWindow(options, dataFolder, session, saves, capture);
             if (exit == ExitOk)
             {
                 session.Finish();
@@ -146,7 +165,7 @@ public static class Launcher
         }
     }
 
-    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves)
+    private static int RunWindow(LaunchOptions options, string dataFolder, SimulationSession session, Task saves, WaveWriter? capture)
     {
         // A screenshot shows the size it was asked for, and leaves the player's window alone.
         var keepsPlacement = options.ScreenshotPath is null;
@@ -170,7 +189,7 @@ public static class Launcher
         var host = new WindowHost(window);
         try
         {
-            host.Run(runtime => Boot(runtime, options, session, saves));
+            host.Run(runtime => Boot(runtime, options, session, saves, capture));
             return ExitOk;
         }
         catch (Exception error) when (error is WindowUnavailableException or IOException)
@@ -192,7 +211,7 @@ public static class Launcher
         }
     }
 
-    private static int RunHeadless(LaunchOptions options, string dataFolder, SimulationSession session, Task saves)
+    private static int RunHeadless(LaunchOptions options, string dataFolder, SimulationSession session, Task saves, WaveWriter? capture)
     {
         try
         {
@@ -200,7 +219,7 @@ public static class Launcher
             {
                 using (var runtime = new Runtime(session.WrapClock(new ManualClock())))
                 {
-                    Boot(runtime, options, session, saves);
+                    Boot(runtime, options, session, saves, capture);
                     if (session.PlaysMatches)
                     {
                         while (!runtime.QuitRequested)
@@ -246,9 +265,14 @@ public static class Launcher
         }
     }
 
-    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves)
+    private static void Boot(Runtime runtime, LaunchOptions options, SimulationSession session, Task saves, WaveWriter? capture)
     {
         saves.Wait();
+        if (capture is not null)
+        {
+            AudioSystem.Install(new CaptureAudioBackend(capture));
+        }
+
         session.Boot(runtime);
         if (options.Debug)
         {

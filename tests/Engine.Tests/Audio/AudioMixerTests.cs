@@ -7,28 +7,31 @@ public sealed class AudioMixerTests
     private static readonly AudioClip ramp = new("Ramp", [0f, 0.1f, 0.2f, 0.3f, 0.4f, 0.5f, 0.6f, 0.7f], 8000);
 
     [Fact]
-    public void Mixing_scales_by_volume_and_resamples_by_pitch()
+    public void Mixing_scales_by_volume_and_resamples_by_pitch_and_comes_out_after_the_limiter_look_ahead()
     {
         var mixer = new AudioMixer(8000);
         mixer.Play(ramp, volume: 0.5f, pitch: 2f, loop: false);
-        var output = new float[6];
+        var output = new float[mixer.LatencySamples + 6];
         mixer.Mix(output);
 
-        Assert.Equal([0f, 0.1f, 0.2f, 0.3f, 0f, 0f], output.Select(v => MathF.Round(v, 4)));
+        Assert.All(output[..mixer.LatencySamples], v => Assert.Equal(0f, v));
+        Assert.Equal([0f, 0.1f, 0.2f, 0.3f, 0f, 0f], output[mixer.LatencySamples..].Select(v => MathF.Round(v, 4)));
         Assert.Equal(0, mixer.ActiveVoiceCount);
     }
 
     [Fact]
-    public void Overlapping_sounds_add_up_and_the_sum_is_kept_within_full_scale()
+    public void Overlapping_sounds_add_up_and_the_limiter_holds_the_sum_at_its_ceiling()
     {
         var loud = new AudioClip("Loud", [0.8f, 0.8f], 8000);
         var mixer = new AudioMixer(8000);
         mixer.Play(loud, 1f, 1f, loop: true);
         mixer.Play(loud, 1f, 1f, loop: true);
-        var output = new float[4];
+        var output = new float[mixer.LatencySamples + 400];
         mixer.Mix(output);
 
-        Assert.All(output, v => Assert.Equal(1f, v));
+        var ceiling = MathF.Pow(10f, AudioMixer.LimiterCeilingDecibels / 20f);
+        Assert.All(output, v => Assert.InRange(v, 0f, ceiling + 1e-6f));
+        Assert.Equal(ceiling, output[^1], 4);
     }
 
     [Fact]

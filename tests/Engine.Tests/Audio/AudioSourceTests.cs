@@ -140,6 +140,25 @@ public sealed class AudioSourceTests : IDisposable
         Assert.False(player.IsPlaying);
     }
 
+    [Theory]
+    [InlineData(false, 1f, 1f, 2)]
+    [InlineData(true, 1f, 1f, 1)]
+    [InlineData(true, 0.5f, 1f, 1)]
+    [InlineData(true, 1f, 0.5f, 2)]
+    public void A_one_shot_played_again_fades_its_last_play_out_only_on_a_player_that_cuts_repeats_and_only_when_not_quieter(bool cutsRepeats, float first, float again, int sounding)
+    {
+        var clip = Tone(seconds: 1f);
+        var other = Tone(seconds: 1f);
+        player.CutsRepeats = cutsRepeats;
+        player.PlayOneShot(clip, first);
+        player.PlayOneShot(other);
+        engine.Step();
+        player.PlayOneShot(clip, again);
+        engine.Step();
+
+        Assert.Equal(sounding + 1, player.OneShotCount);
+    }
+
     private static AudioClip Tone(float seconds)
     {
         var samples = new float[(int)(seconds * 16000)];

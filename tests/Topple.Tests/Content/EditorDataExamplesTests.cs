@@ -102,19 +102,5 @@ public sealed class EditorDataExamplesTests
         return kinds[0];
     }
 
-    private static List<DocumentedExample> Examples() => DocumentedExample.ReadAll(File.ReadAllText(PagePath()), Page);
-
-    private static string PagePath()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-        {
-            var page = Path.Combine(folder.FullName, Page);
-            if (File.Exists(page))
-            {
-                return page;
-            }
-        }
-
-        throw new FileNotFoundException($"{Page} was not found above {AppContext.BaseDirectory}");
-    }
+    private static List<DocumentedExample> Examples() => DocumentedExample.ReadAll(File.ReadAllText(RepositoryFile.Find(Page)), Page);
 }

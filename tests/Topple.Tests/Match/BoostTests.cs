@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Data;
 using Engine.Hosting;
@@ -6,6 +7,7 @@ using Engine.Mathematics;
 using Engine.Rendering;
 using Game.Boosts;
 using Game.Characters;
+using Topple.Content.Sounds;
 using Topple.Tests.Support;
 
 namespace Topple.Tests.Match;
@@ -23,17 +25,26 @@ public sealed class BoostTests : IDisposable
     }
 
     [Fact]
-    public void A_bomb_counts_down_three_two_one_and_blows_after_three_seconds_crediting_its_holder()
+    public void A_bomb_counts_down_three_two_one_ticking_aloud_and_blows_after_three_seconds_crediting_its_holder()
     {
         var holder = arena.SpawnLanded<MainCharacterControl>(Vector3.Zero);
         var neighbour = arena.SpawnLanded<MainCharacterControl>(new Vector3(3f, 0f, 0f));
         var bomb = PlaceOn(holder, "Pick Ups/Bomb");
+        var mixer = AudioSystem.Current.Mixer;
+        var tick = Resources.Load<AudioClip>(GameSounds.BombTick);
 
         var readings = new List<(int Frame, string Text)>();
+        var tickFrames = new List<int>();
         var blastFrame = -1;
         for (var frame = 0; frame < 240 && blastFrame < 0; frame++)
         {
+            var ticking = mixer.CountVoices(tick);
             arena.Game.Step();
+            if (mixer.CountVoices(tick) > ticking)
+            {
+                tickFrames.Add(frame);
+            }
+
             var text = Counter(holder);
             if (Timer(holder).ActiveSelf && (readings.Count == 0 || readings[^1].Text != text))
             {
@@ -47,6 +58,8 @@ public sealed class BoostTests : IDisposable
         }
 
         Assert.Equal(["3", "2", "1"], readings.Select(r => r.Text));
+        Assert.Equal(readings.Select(r => r.Frame), tickFrames);
+        Assert.Equal(1, mixer.CountVoices(Resources.Load<AudioClip>(GameSounds.Explosion)));
         Assert.InRange(readings[1].Frame - readings[0].Frame, 59, 61);
         Assert.InRange(readings[2].Frame - readings[1].Frame, 59, 61);
         Assert.InRange(blastFrame - readings[0].Frame, 179, 181);

@@ -68,7 +68,10 @@ public static class GeneratedSounds
 
     internal static AudioClip CreateChime()
     {
-        var sketch = new SoundSketch(1.3f);
+        var sketch = new SoundSketch(1.3f, seed: 6);
+
+        // The strike: a bright tick that makes a quick second chime stand out from the first one's ring.
+        sketch.Noise(0f, 0.012f, 12000f, 6000f, 0.6f, Envelope.Pluck(0.01f));
         Bell(sketch, 0f, Note(88));
         Bell(sketch, 0.1f, Note(95));
         return sketch.ToClip("Chime");
@@ -90,11 +93,12 @@ public static class GeneratedSounds
 
     internal static AudioClip CreateHorn()
     {
-        var sketch = new SoundSketch(1f);
+        // Short enough to have died away when the match's outcome is announced half a second later.
+        var sketch = new SoundSketch(0.55f);
         foreach (var note in (int[])[58, 62, 65])
         {
             var hz = Note(note);
-            sketch.Tone(0f, 1f, hz * 0.97f, hz, Waveform.Saw, 0.3f, new Envelope(0.04f, 0.15f, 0.75f, 0.25f));
+            sketch.Tone(0f, 0.55f, hz * 0.97f, hz, Waveform.Saw, 0.3f, new Envelope(0.04f, 0.15f, 0.75f, 0.2f));
         }
 
         return sketch.ToClip("Horn");

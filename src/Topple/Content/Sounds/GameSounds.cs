@@ -1,4 +1,5 @@
 using Engine.Audio;
+using Engine.Audio.Analysis;
 using Engine.Audio.Synthesis;
 using Engine.Data;
 
@@ -15,6 +16,7 @@ public static class GameSounds
     public const string PickUp = "Sounds/Pick Up";
     public const string RankUp = "Sounds/Rank Up";
     public const string TimeUp = "Sounds/Time Up";
+    public const string BombTick = "Sounds/Bomb Tick";
     public const string Knockout = "Sounds/Knockout";
     public const string Music = "Sounds/Music";
     public const string WinSting = "Sounds/Win Sting";
@@ -22,25 +24,36 @@ public static class GameSounds
 
     public static void Register()
     {
-        Resources.Register(ButtonClick, GeneratedSounds.Click);
-        Resources.Register(Hit, GeneratedSounds.Hit);
-        Resources.Register(Landing, LandingThud);
-        Resources.Register(Launch, GeneratedSounds.Whoosh);
-        Resources.Register(Explosion, GeneratedSounds.Explosion);
-        Resources.Register(PickUp, GeneratedSounds.Chime);
-        Resources.Register(RankUp, GeneratedSounds.Jingle);
-        Resources.Register(TimeUp, GeneratedSounds.Horn);
-        Resources.Register(Knockout, KnockoutPunch);
+        Register(ButtonClick, GeneratedSounds.Click, SoundMix.ButtonClick);
+        Register(Hit, GeneratedSounds.Hit, SoundMix.Hit);
+        Register(Landing, LandingThud, SoundMix.Landing);
+        Register(Launch, GeneratedSounds.Whoosh, SoundMix.Launch);
+        Register(Explosion, GeneratedSounds.Explosion, SoundMix.Explosion);
+        Register(PickUp, GeneratedSounds.Chime, SoundMix.PickUp);
+        Register(RankUp, GeneratedSounds.Jingle, SoundMix.RankUp);
+        Register(TimeUp, GeneratedSounds.Horn, SoundMix.TimeUp);
+        Register(BombTick, Tick, SoundMix.BombTick);
+        Register(Knockout, KnockoutPunch, SoundMix.Knockout);
         Resources.Register(Music, GeneratedSounds.MusicLoop);
-        Resources.Register(WinSting, OutcomeStings.Win);
-        Resources.Register(LossSting, OutcomeStings.Loss);
+        Register(WinSting, OutcomeStings.Win, SoundMix.WinSting);
+        Register(LossSting, OutcomeStings.Loss, SoundMix.LossSting);
     }
+
+    /// <summary>Effects are made at their loudness in the mix (<see cref="SoundMix"/>).</summary>
+    private static void Register(string path, Func<AudioClip> make, float loudness) =>
+        Resources.Register(path, () => SoundLevels.WithLoudness(make(), loudness));
 
     /// <summary>A heavy top touching down: a deep thump with a puff of dust.</summary>
     private static AudioClip LandingThud() => new SoundSketch(0.4f, seed: 7)
         .Tone(0f, 0.35f, 110f, 38f, Waveform.Sine, 1f, Envelope.Pluck(0.32f))
         .Noise(0f, 0.18f, 1400f, 200f, 0.45f, Envelope.Pluck(0.16f))
         .ToClip("Landing");
+
+    /// <summary>A bomb's clock: a dry, bright knock.</summary>
+    private static AudioClip Tick() => new SoundSketch(0.08f, seed: 8)
+        .Tone(0f, 0.06f, 1900f, 1500f, Waveform.Triangle, 0.8f, Envelope.Pluck(0.05f))
+        .Noise(0f, 0.02f, 8000f, 3000f, 0.4f, Envelope.Pluck(0.015f))
+        .ToClip("Bomb Tick");
 
     /// <summary>The player's kill: a heavy punch (a deep drop under a crack of noise) with a bright ring on top.</summary>
     private static AudioClip KnockoutPunch() => new SoundSketch(0.7f, seed: 11)

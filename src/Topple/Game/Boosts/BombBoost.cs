@@ -13,8 +13,8 @@ namespace Game.Boosts;
 
 /// <summary>
 /// A bomb: the holder's label counts down from <c>explosionDelay</c>, one a second, and then the holder
-/// blows up, throwing nearby fighters away and taking the credit if they fall. A holder that is being
-/// relaunched at a tick has the bomb defused.
+/// blows up, throwing nearby fighters away and taking the credit if they fall. Each count ticks aloud. A
+/// holder that is being relaunched at a tick has the bomb defused.
 /// </summary>
 public sealed class BombBoost : Boost
 {
@@ -26,6 +26,7 @@ public sealed class BombBoost : Boost
 
     private readonly WaitForSeconds oneSecond = new(1f);
     private AudioClip? explosionSound;
+    private AudioClip? tickSound;
 
     public override void ApplyBoost(Character character)
     {
@@ -37,6 +38,7 @@ public sealed class BombBoost : Boost
     {
         base.Awake();
         explosionSound = Resources.Load<AudioClip>(GameSounds.Explosion);
+        tickSound = Resources.Load<AudioClip>(GameSounds.BombTick);
     }
 
     private IEnumerator CountDown(Character holder)
@@ -45,6 +47,7 @@ public sealed class BombBoost : Boost
         while (explosionDelay - tick > 0)
         {
             holder.InfoController.BombCounter = (explosionDelay - tick).ToString(CultureInfo.InvariantCulture);
+            AudioManager.PlaySfx(tickSound, 1f);
             yield return oneSecond;
             // A holder put away at the end of the match is defused like one being relaunched.
             if (!holder.CanAddTorque || !holder.SceneObject.ActiveInHierarchy)

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Data;
 using Engine.Device;
 using Engine.Hosting;
@@ -11,8 +12,11 @@ namespace Topple.Simulation.Replay;
 /// <summary>Replays a recording headless, as it was recorded, and says whether the game ended in the same state.</summary>
 public static class ReplayRun
 {
-    /// <summary>0 when every frame ends as recorded; 1 naming the first frame that does not; 2 for a file that is no recording, or an incomplete one.</summary>
-    public static int Run(string path, string? resourcesDirectory)
+    /// <summary>
+    /// 0 when every frame ends as recorded; 1 naming the first frame that does not; 2 for a file that is no
+    /// recording, or an incomplete one. With <paramref name="capture"/> the mix of the replayed frames goes to it.
+    /// </summary>
+    public static int Run(string path, string? resourcesDirectory, IAudioBackend? capture = null)
     {
         RunRecording recording;
         try
@@ -54,6 +58,11 @@ public static class ReplayRun
             }
 
             runtime.GetOrAddSystem(() => driver);
+            if (capture is not null)
+            {
+                AudioSystem.Install(capture);
+            }
+
             GameBuild.Boot(runtime);
             if (recording.SeedPerMatch)
             {

@@ -64,6 +64,7 @@ public abstract class AudioPlayersBehaviour : Component
     protected override void Awake()
     {
         thisAudioSource = GetComponent<AudioSource>() ?? SceneObject.AddComponent<AudioSource>();
+        thisAudioSource.CutsRepeats = true;
         var holder = new SceneObject(MusicAudioSourcesName);
         holder.Transform.SetParent(Transform, worldPositionStays: false);
         for (var i = 0; i < musicAudioSources.Length; i++)
@@ -73,6 +74,7 @@ public abstract class AudioPlayersBehaviour : Component
             var source = player.AddComponent<AudioSource>();
             source.PlayOnAwake = false;
             source.Loop = true;
+            source.Bus = AudioBus.Music;
             musicAudioSources[i] = source;
         }
 
