@@ -61,11 +61,13 @@ public sealed class VirtualDisplay : IDisposable
             {
                 server.Kill(entireProcessTree: true);
                 server.WaitForExit(5000);
-            }
 
-            // A killed server leaves its lock and socket behind; later runs would find every display taken.
-            File.Delete($"/tmp/.X{number}-lock");
-            File.Delete($"/tmp/.X11-unix/X{number}");
+                // A killed server leaves its lock and socket behind; later runs would find every display taken.
+                // Only then: a server that ended by itself removed its own, and the display may already be
+                // another test process's server, whose socket this would take away.
+                File.Delete($"/tmp/.X{number}-lock");
+                File.Delete($"/tmp/.X11-unix/X{number}");
+            }
         }
 
         server?.Dispose();

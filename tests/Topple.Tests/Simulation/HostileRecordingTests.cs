@@ -94,6 +94,37 @@ public sealed class HostileRecordingTests : IDisposable
     }
 
     [Fact]
+    public void A_disk_that_fills_during_the_run_ends_it_in_one_line_and_leaves_its_whole_frames()
+    {
+        // A 64 KB disk of its own, where the machine lets the tests mount one (root on Linux).
+        var disk = Path.Combine(folder, "small-disk");
+        Directory.CreateDirectory(disk);
+        if (!OperatingSystem.IsLinux() || Run("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", disk) != 0)
+        {
+            return;
+        }
+
+        try
+        {
+            var path = Path.Combine(disk, "run.rec");
+
+            var run = LaunchRun.Of("--headless", "--autoplay", "--frames", "3000", "--seed", "2", "--record", path, "--data-dir", DataFolder);
+
+            Assert.True(run.ExitCode == Launcher.ExitFault, $"exit {run.ExitCode}: {run.Errors}");
+            var line = Assert.Single(run.Errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            var stopped = System.Text.RegularExpressions.Regex.Match(line, $"^The recording {System.Text.RegularExpressions.Regex.Escape(path)} stopped after (\\d+) whole frames: No space left on device");
+            Assert.True(stopped.Success, line);
+            var frames = int.Parse(stopped.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(frames, 100, 2999);
+            Assert.Equal(frames, Assert.Throws<IncompleteRecordingException>(() => RunRecording.Load(path)).WholeFrames);
+        }
+        finally
+        {
+            Assert.Equal(0, Run("umount", disk));
+        }
+    }
+
+    [Fact]
     public void A_recording_killed_mid_run_holds_its_whole_frames_and_replays_as_incomplete()
     {
         var path = Path.Combine(folder, "killed.rec");
@@ -124,6 +155,19 @@ public sealed class HostileRecordingTests : IDisposable
         var incomplete = Assert.Throws<IncompleteRecordingException>(() => RunRecording.Load(path));
         Assert.True(incomplete.WholeFrames > 100, $"only {incomplete.WholeFrames} frames were on disk");
         AssertRefused(LaunchRun.Of("--replay", path, "--data-dir", DataFolder), $"Cannot replay {path}: incomplete recording: {incomplete.WholeFrames} whole frames.");
+    }
+
+    private static int Run(string program, params string[] arguments)
+    {
+        var start = new ProcessStartInfo(program) { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     private static void AssertRefused(LaunchRun run, string start) => Assert.StartsWith(start, run.RefusalLine(), StringComparison.Ordinal);
